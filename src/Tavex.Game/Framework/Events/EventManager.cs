@@ -1,8 +1,8 @@
 using System.Numerics;
-using Tavex.Game.Data.Currency;
+using Tavex.Game.Data.Currencies;
 using Tavex.Game.Data.Meta;
 using Tavex.Game.Framework.Audio;
-using Tavex.Game.Framework.Views;
+using Tavex.Game.Framework.UI;
 using Tavex.Game.Hud;
 using Tavex.Game.Meta.PowerUps;
 using Tavex.Game.Meta.Skins;

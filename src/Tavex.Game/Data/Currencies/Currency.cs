@@ -1,4 +1,4 @@
-namespace Tavex.Game.Data.Currency;
+namespace Tavex.Game.Data.Currencies;
 
 /// <summary>The two balances. The member name is also the store key of the balance.</summary>
 public enum Currency

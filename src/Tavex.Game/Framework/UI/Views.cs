@@ -1,4 +1,4 @@
-namespace Tavex.Game.Framework.Views;
+namespace Tavex.Game.Framework.UI;
 
 /// <summary>View identifiers. The member name is also the name of the view's resource template.</summary>
 public enum Views
