@@ -162,8 +162,14 @@ public sealed class TweenSystem
         return new Tween(node);
     }
 
-    /// <summary>An empty sequence; fill it before its first frame.</summary>
-    public Sequence Sequence() => new(Add(_sequences));
+    /// <summary>An empty sequence; fill it before its first frame. Its timeline runs linearly
+    /// unless given an ease.</summary>
+    public Sequence Sequence()
+    {
+        SequenceNode node = Add(_sequences);
+        node.Ease = Ease.Linear;
+        return new Sequence(node);
+    }
 
     private Tween Value<T, TOps>(NodePool<ValueTween<T, TOps>> pool, Accessor<T> access, T end, float duration,
         object? target)
