@@ -1,1 +1,99 @@
-return 0;
+using System.Diagnostics;
+using Tavex.Desktop.Cli;
+using Tavex.Engine;
+using Tavex.Game.Boot;
+using Debug = Tavex.Engine.Debug;
+
+namespace Tavex.Desktop;
+
+public static class Program
+{
+    public const int ExitOk = 0;
+    public const int ExitUsage = 2;
+    public const int ExitContent = 3;
+
+    public static int Main(string[] args)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (UsageException ex)
+        {
+            Console.Error.WriteLine($"tavex: {ex.Message}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
+        if (options.Help)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+        return Run(options);
+    }
+
+    public static int Run(LaunchOptions options)
+    {
+        string dataDir = options.ResolveDataDir();
+        using var log = new FileLogSink(Path.Combine(dataDir, "tavex.log"), echoToConsole: true);
+        Debug.Sink = log;
+        try
+        {
+            GameSession session;
+            try
+            {
+                session = GameSession.Start(new GameSessionOptions { Seed = options.Seed, DataDir = dataDir, Autoplay = options.Autoplay });
+            }
+            catch (ContentException ex)
+            {
+                Console.Error.WriteLine($"tavex: {ex.Message}");
+                return ExitContent;
+            }
+            using (session)
+            {
+                session.World.Diagnostics.ExceptionReported += (ex, where) => log.Write(LogLevel.Error, $"Exception in {where}: {ex}");
+                var stats = new FrameStats();
+                if (!options.Headless)
+                {
+                    Console.Error.WriteLine("tavex: the window is not available in this build yet; run with --headless");
+                    return ExitUsage;
+                }
+                RunHeadless(session, options, stats);
+                if (options.ReportPath != null) RunReport.Write(options.ReportPath, session, stats);
+            }
+            return ExitOk;
+        }
+        finally
+        {
+            Debug.Sink = null;
+        }
+    }
+
+    private static void RunHeadless(GameSession session, LaunchOptions options, FrameStats stats)
+    {
+        long frames = 0;
+        while (!ShouldStop(session, options, frames))
+        {
+            StepFrame(session, stats);
+            frames++;
+        }
+    }
+
+    /// <summary>One simulation step, timed and with its allocations counted.</summary>
+    internal static void StepFrame(GameSession session, FrameStats stats)
+    {
+        bool steady = session.IsSteady;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        session.Frame();
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        stats.Record(ms, allocated, steady && session.IsSteady);
+    }
+
+    internal static bool ShouldStop(GameSession session, LaunchOptions options, long frames) =>
+        session.World.QuitRequested
+        || options.Frames is long limit && frames >= limit
+        || options.Levels is int levels && session.Stats.LevelsEnded >= levels;
+}

@@ -4,6 +4,7 @@ using Tavex.Engine.Input;
 using Tavex.Engine.Mathematics;
 using Tavex.Engine.Scenes;
 using Tavex.Engine.Timing;
+using Tavex.Engine.Tweening;
 
 namespace Tavex.Engine;
 
@@ -35,6 +36,7 @@ public sealed partial class World : IDisposable
         _systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
         for (int i = 0; i < _systems.Length; i++) _systems[i] = new List<IFrameSystem>();
         Services.Set<IWallClock>(new SystemWallClock());
+        Tweens.OnException = ex => Diagnostics.ReportException(ex, "tween callback");
         MakeCurrent();
     }
 
@@ -49,6 +51,8 @@ public sealed partial class World : IDisposable
     public ResourceCatalog Resources { get; set; } = new();
     public SceneManager Scenes { get; }
     public RoutineScheduler Routines { get; }
+    /// <summary>Tweens and delayed calls; stepped in the tween phase on scaled and real time.</summary>
+    public TweenSystem Tweens { get; } = new();
     public Diagnostics Diagnostics { get; } = new();
     public bool IsPaused { get; private set; }
     public bool QuitRequested { get; private set; }
@@ -127,6 +131,14 @@ public sealed partial class World : IDisposable
         for (int s = 0; s < steps; s++) FixedStep();
         RunCallbacks(_updaters, Callback.Update);
         Routines.Step();
+        try
+        {
+            Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        }
+        catch (Exception ex)
+        {
+            Diagnostics.ReportException(ex, "tweens");
+        }
         RunSystems(FramePhase.Tweens, Time.DeltaTime);
         RunSystems(FramePhase.Animation, Time.DeltaTime);
         RunCallbacks(_lateUpdaters, Callback.LateUpdate);

@@ -27,6 +27,11 @@ public sealed class SceneManager
     /// <summary>Loaded scenes in load order, the persistent scene excluded.</summary>
     public IReadOnlyList<Scene> Loaded => _loaded;
     public int LoadedCount => _loaded.Count;
+    /// <summary>The frame of the last scene load or unload (0 before any); steady-play measurements skip
+    /// the frames right after it.</summary>
+    public int LastChangeFrame { get; private set; }
+    /// <summary>True while a load or unload is queued.</summary>
+    public bool IsBusy => _pending.Count > 0;
 
     /// <summary>Objects created without a parent go to the active scene.</summary>
     public Scene Active => _active ?? Persistent;
@@ -161,6 +166,7 @@ public sealed class SceneManager
 
     private void Unload(Scene scene)
     {
+        LastChangeFrame = _world.Time.FrameCount;
         for (int i = scene.RootList.Count - 1; i >= 0; i--) _world.DestroyImmediate(scene.RootList[i]);
         scene.RootList.Clear();
         scene.IsLoaded = false;
@@ -179,6 +185,7 @@ public sealed class SceneManager
         {
             for (int i = _loaded.Count - 1; i >= 0; i--) Unload(_loaded[i]);
         }
+        LastChangeFrame = _world.Time.FrameCount;
         SceneDefinition def = _buildList[op.BuildIndex];
         var scene = new Scene(def.Name, op.BuildIndex);
         def.Build(scene);

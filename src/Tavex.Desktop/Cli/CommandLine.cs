@@ -1,0 +1,73 @@
+using System.Globalization;
+
+namespace Tavex.Desktop.Cli;
+
+/// <summary>Parses the program's options; any mistake is a <see cref="UsageException"/> with one line
+/// saying what is wrong.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        "usage: tavex [--headless] [--frames N] [--autoplay] [--levels N] [--seed N] [--data-dir DIR] " +
+        "[--report FILE] [--screenshot FILE] [--window WxH] [--fullscreen]";
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--headless": o = o with { Headless = true }; break;
+                case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--fullscreen": o = o with { Fullscreen = true }; break;
+                case "--help" or "-h": o = o with { Help = true }; break;
+                case "--frames": o = o with { Frames = PositiveLong(a, Value(args, ref i)) }; break;
+                case "--levels": o = o with { Levels = (int)Math.Min(int.MaxValue, PositiveLong(a, Value(args, ref i))) }; break;
+                case "--seed":
+                    string seed = Value(args, ref i);
+                    if (!ulong.TryParse(seed, NumberStyles.None, CultureInfo.InvariantCulture, out ulong s)) throw new UsageException($"--seed needs a whole number, not '{seed}'");
+                    o = o with { Seed = s };
+                    break;
+                case "--data-dir": o = o with { DataDir = Value(args, ref i) }; break;
+                case "--report": o = o with { ReportPath = Value(args, ref i) }; break;
+                case "--screenshot": o = o with { ScreenshotPath = Value(args, ref i) }; break;
+                case "--window":
+                    (int w, int h) = WindowSize(Value(args, ref i));
+                    o = o with { WindowWidth = w, WindowHeight = h };
+                    break;
+                default: throw new UsageException($"unknown option '{a}'");
+            }
+        }
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        string option = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"{option} needs a value");
+        return args[++i];
+    }
+
+    private static long PositiveLong(string option, string text)
+    {
+        if (!long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long n) || n <= 0) throw new UsageException($"{option} needs a positive whole number, not '{text}'");
+        return n;
+    }
+
+    private static (int, int) WindowSize(string text)
+    {
+        string[] parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w >= 64 && h >= 64 && w <= 16384 && h <= 16384)
+            return (w, h);
+        throw new UsageException($"--window needs WIDTHxHEIGHT between 64 and 16384, not '{text}'");
+    }
+}
+
+public sealed class UsageException : Exception
+{
+    public UsageException(string message) : base(message) { }
+}

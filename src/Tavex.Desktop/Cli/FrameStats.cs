@@ -1,0 +1,45 @@
+namespace Tavex.Desktop.Cli;
+
+/// <summary>Simulation-step times (a fixed histogram, so recording allocates nothing) and allocations of
+/// steady frames.</summary>
+public sealed class FrameStats
+{
+    private const double BucketMs = 0.005;
+    private readonly int[] _buckets = new int[40_000]; // 0 .. 200 ms
+    private long _count;
+    private double _maxMs;
+    private long _steadyFrames;
+    private long _steadyBytes;
+
+    public long Frames => _count;
+
+    public void Record(double milliseconds, long allocatedBytes, bool steady)
+    {
+        _count++;
+        if (milliseconds > _maxMs) _maxMs = milliseconds;
+        int bucket = (int)(milliseconds / BucketMs);
+        _buckets[Math.Clamp(bucket, 0, _buckets.Length - 1)]++;
+        if (steady)
+        {
+            _steadyFrames++;
+            _steadyBytes += allocatedBytes;
+        }
+    }
+
+    public double MaxMs => _maxMs;
+    public double Percentile(double p)
+    {
+        if (_count == 0) return 0;
+        long rank = (long)Math.Ceiling(p * _count);
+        long seen = 0;
+        for (int i = 0; i < _buckets.Length; i++)
+        {
+            seen += _buckets[i];
+            if (seen >= rank) return (i + 0.5) * BucketMs;
+        }
+        return _maxMs;
+    }
+
+    public double AllocatedBytesPerSteadyFrame => _steadyFrames == 0 ? 0 : (double)_steadyBytes / _steadyFrames;
+    public long SteadyFrames => _steadyFrames;
+}

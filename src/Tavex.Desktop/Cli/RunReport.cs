@@ -1,0 +1,44 @@
+using System.Text.Json;
+using Tavex.Game.Boot;
+
+namespace Tavex.Desktop.Cli;
+
+/// <summary>Writes the JSON summary of a run.</summary>
+public static class RunReport
+{
+    public static void Write(string path, GameSession session, FrameStats stats)
+    {
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        string temp = path + ".tmp";
+        using (var stream = File.Create(temp))
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            RunSummary s = session.Summary();
+            w.WriteStartObject();
+            w.WriteNumber("frames", stats.Frames);
+            w.WriteNumber("simulatedSeconds", Math.Round(session.World.Time.UnscaledTimeAsDouble, 4));
+            w.WriteNumber("levelsCompleted", s.LevelsCompleted);
+            w.WriteNumber("levelsFailed", s.LevelsFailed);
+            w.WriteNumber("currentLevel", s.CurrentLevel);
+            w.WriteNumber("totalLevels", s.TotalLevels);
+            w.WriteNumber("levelProgress", Math.Round(s.LevelProgress, 4));
+            w.WriteNumber("cash", s.Cash);
+            w.WriteNumber("stylePoints", s.StylePoints);
+            w.WriteNumber("exceptions", session.World.Diagnostics.Exceptions);
+            w.WriteNumber("faults", session.World.Diagnostics.Faults);
+            w.WriteStartObject("frameUpdateMs");
+            w.WriteNumber("median", Math.Round(stats.Percentile(0.5), 4));
+            w.WriteNumber("p99", Math.Round(stats.Percentile(0.99), 4));
+            w.WriteNumber("max", Math.Round(stats.MaxMs, 4));
+            w.WriteEndObject();
+            w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.AllocatedBytesPerSteadyFrame, 2));
+            w.WriteNumber("steadyFrames", stats.SteadyFrames);
+            w.WriteStartArray("problems");
+            foreach (string line in session.World.Diagnostics.Recent) w.WriteStringValue(line);
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        File.Move(temp, path, overwrite: true);
+    }
+}

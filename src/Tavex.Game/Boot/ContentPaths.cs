@@ -1,0 +1,7 @@
+namespace Tavex.Game.Boot;
+
+/// <summary>The shipped content folder, copied next to the program by the build.</summary>
+public static class ContentPaths
+{
+    public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "content");
+}

@@ -1,0 +1,72 @@
+using Tavex.Engine;
+using Tavex.Game.Framework;
+
+namespace Tavex.Game.Boot;
+
+/// <summary>Where a session keeps its files and finds its content.</summary>
+public sealed record GameSessionOptions
+{
+    public ulong Seed { get; init; } = 1;
+    /// <summary>Saves, logs and analytics.</summary>
+    public required string DataDir { get; init; }
+    /// <summary>The folder of levels, tables, settings, fonts and sounds.</summary>
+    public string ContentDir { get; init; } = ContentPaths.DefaultRoot;
+    public bool Autoplay { get; init; }
+}
+
+/// <summary>What the run report says of the game.</summary>
+public readonly record struct RunSummary(
+    int LevelsCompleted,
+    int LevelsFailed,
+    int CurrentLevel,
+    int TotalLevels,
+    double LevelProgress,
+    long Cash,
+    long StylePoints);
+
+/// <summary>One run of the game: the world with the game's content registered and its first scene loaded.
+/// Hosts call <see cref="Frame"/> once per displayed frame (headless: back to back).</summary>
+public sealed class GameSession : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+    private const int SettleFrames = 60;
+
+    private GameSession(World world, GameSessionOptions options)
+    {
+        World = world;
+        Options = options;
+    }
+
+    public World World { get; }
+    public GameSessionOptions Options { get; }
+    public RunStats Stats { get; } = new();
+
+    /// <summary>Builds the world and queues the loading scene. Unusable content or save data throws
+    /// <see cref="ContentException"/> naming the file and what is wrong.</summary>
+    public static GameSession Start(GameSessionOptions options)
+    {
+        GameStatics.ResetAll();
+        Directory.CreateDirectory(options.DataDir);
+        var world = new World(options.Seed);
+        var session = new GameSession(world, options);
+        world.Services.Set(session);
+        GameContent.Register(world, options);
+        session.Stats.Attach();
+        world.Scenes.Load(0);
+        return session;
+    }
+
+    public void Frame() => World.Frame(FrameTime);
+
+    /// <summary>False during and shortly after scene loads, when start-up work and first-use costs are expected.</summary>
+    public bool IsSteady => !World.Scenes.IsBusy && World.Time.FrameCount - World.Scenes.LastChangeFrame > SettleFrames;
+
+    public RunSummary Summary() => Stats.Summary();
+
+    public void Dispose()
+    {
+        Stats.Detach();
+        World.Quit();
+        World.Dispose();
+    }
+}
