@@ -1,0 +1,99 @@
+using System.Numerics;
+using Tavex.Engine;
+using Tavex.Engine.Hosting;
+using Tavex.Game.Framework;
+using Tavex.Game.Framework.Util;
+
+namespace Tavex.Game.Tests.Framework.Util;
+
+[Collection("GameStatics")]
+public class UtilTests
+{
+    public UtilTests() => GameStatics.ResetAll();
+
+    private sealed class Director : Singleton<Director>
+    {
+        public bool SawDuplicate;
+
+        protected override void OnCreate()
+        {
+            base.OnCreate();
+            SawDuplicate = IsDuplicate;
+        }
+    }
+
+    [Fact]
+    public void Second_singleton_destroys_its_own_object_and_instance_is_the_first()
+    {
+        using var host = new HeadlessHost();
+        Assert.Null(Director.Instance);
+        var first = host.World.CreateObject("first").AddComponent<Director>();
+        var secondObject = host.World.CreateObject("second");
+        var second = secondObject.AddComponent<Director>();
+        host.Step();
+        Assert.Same(first, Director.Instance);
+        Assert.True(second.SawDuplicate);
+        Assert.False(secondObject.IsAlive);
+    }
+
+    [Fact]
+    public void Instance_is_found_again_after_the_scene_object_is_gone()
+    {
+        using var host = new HeadlessHost();
+        var first = host.World.CreateObject("first").AddComponent<Director>();
+        Assert.Same(first, Director.Instance);
+        host.World.DestroyImmediate(first.SceneObject);
+        Assert.Null(Director.Instance);
+        var next = host.World.CreateObject("next").AddComponent<Director>();
+        Assert.Same(next, Director.Instance);
+    }
+
+    [Fact]
+    public void DOInvoke_calls_once_after_game_time_and_stops_with_its_target()
+    {
+        using var host = new HeadlessHost();
+        SceneObject target = host.World.CreateObject("t");
+        int calls = 0;
+        TweenExt.DOInvoke(target, 0.75f, () => calls++);
+        host.World.Time.TimeScale = 0.5f;
+        host.Run(1.4f);
+        Assert.Equal(0, calls); // 0.7 s of game time
+        host.Run(0.2f);
+        Assert.Equal(1, calls);
+        host.Run(2f);
+        Assert.Equal(1, calls);
+        int stopped = 0;
+        TweenExt.DOInvoke(target, 0.1f, () => stopped++);
+        host.World.DestroyImmediate(target);
+        host.Run(1f);
+        Assert.Equal(0, stopped);
+    }
+
+    [Fact]
+    public void DOFloat_rises_to_its_end_and_its_carrier_lives_as_long_as_the_tween()
+    {
+        using var host = new HeadlessHost();
+        var values = new List<float>();
+        TweenExt.DOFloat(0f, 100f, 1f, values.Add);
+        Assert.NotNull(FindHidden(host.World, "Float Tween"));
+        host.Run(0.5f);
+        Assert.NotNull(FindHidden(host.World, "Float Tween"));
+        host.Run(0.6f);
+        Assert.Equal(100f, values[^1]);
+        Assert.True(values.Zip(values.Skip(1)).All(p => p.Second >= p.First));
+        Assert.True(values.Count >= 55);
+        Assert.Null(FindHidden(host.World, "Float Tween"));
+    }
+
+    private static SceneObject? FindHidden(World world, string name) =>
+        world.Objects.FirstOrDefault(o => o.IsAlive && o.Name == name);
+
+    [Fact]
+    public void Vector_helpers_replace_one_component()
+    {
+        var v = new Vector3(1, 2, 3);
+        Assert.Equal(new Vector3(9, 2, 3), v.SetX(9));
+        Assert.Equal(new Vector3(1, 9, 3), v.SetY(9));
+        Assert.Equal(new Vector3(1, 2, 9), v.SetZ(9));
+    }
+}
