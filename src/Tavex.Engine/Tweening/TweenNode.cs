@@ -79,7 +79,13 @@ internal abstract class TweenNode
     internal void SetTarget(object? target)
     {
         Target = target;
-        _lifetime = target as ILifetime;
+        // A transform lives as long as its scene object.
+        _lifetime = target switch
+        {
+            ILifetime lifetime => lifetime,
+            Transform transform => transform.SceneObject,
+            _ => null,
+        };
     }
 
     internal void SetDelay(float delay)
