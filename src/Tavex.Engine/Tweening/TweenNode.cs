@@ -72,8 +72,6 @@ internal abstract class TweenNode
     {
         System = system;
         Killed = false;
-        Loops = 1;
-        Ease = Easing.Default;
     }
 
     internal void SetTarget(object? target)

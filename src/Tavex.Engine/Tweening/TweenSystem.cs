@@ -40,8 +40,9 @@ public sealed class TweenSystem
 
     public void Update(float scaledDelta, float unscaledDelta)
     {
-        scaledDelta = MathF.Max(0f, scaledDelta);
-        unscaledDelta = MathF.Max(0f, unscaledDelta);
+        // Negative or NaN steps would run time backward or poison every value.
+        if (!(scaledDelta > 0f)) scaledDelta = 0f;
+        if (!(unscaledDelta > 0f)) unscaledDelta = 0f;
         // Tweens created by callbacks during this loop start on the next frame.
         int count = _active.Count;
         for (int i = 0; i < count; i++)
