@@ -108,6 +108,9 @@ public static class TweenHandles
     public static Tween SetStart(this Tween handle, System.Numerics.Vector4 start) =>
         SetStart<System.Numerics.Vector4, Vector4Ops>(handle, start);
 
+    public static Tween SetStart(this Tween handle, System.Numerics.Quaternion start) =>
+        SetStart<System.Numerics.Quaternion, QuaternionOps>(handle, start);
+
     /// <summary>Stops the tween where it is; with <paramref name="complete"/> it first jumps to its
     /// end and runs OnComplete. A tween inside a sequence stops its part only.</summary>
     public static void Kill<T>(this T handle, bool complete = false) where T : struct, ITweenHandle

@@ -72,14 +72,18 @@ internal abstract class TweenNode
     {
         System = system;
         Killed = false;
-        Loops = 1;
-        Ease = Easing.Default;
     }
 
     internal void SetTarget(object? target)
     {
         Target = target;
-        _lifetime = target as ILifetime;
+        // A transform lives as long as its scene object.
+        _lifetime = target switch
+        {
+            ILifetime lifetime => lifetime,
+            Transform transform => transform.SceneObject,
+            _ => null,
+        };
     }
 
     internal void SetDelay(float delay)

@@ -13,6 +13,7 @@ public sealed class TweenSystem
     private readonly NodePool<ValueTween<Vector2, Vector2Ops>> _vector2s = new();
     private readonly NodePool<ValueTween<Vector3, Vector3Ops>> _vector3s = new();
     private readonly NodePool<ValueTween<Vector4, Vector4Ops>> _vector4s = new();
+    private readonly NodePool<ValueTween<Quaternion, QuaternionOps>> _rotations = new();
     private readonly NodePool<PunchTween> _punches = new();
     private readonly NodePool<PathTween> _paths = new();
     private readonly NodePool<SequenceNode> _sequences = new();
@@ -39,8 +40,9 @@ public sealed class TweenSystem
 
     public void Update(float scaledDelta, float unscaledDelta)
     {
-        scaledDelta = MathF.Max(0f, scaledDelta);
-        unscaledDelta = MathF.Max(0f, unscaledDelta);
+        // Negative or NaN steps would run time backward or poison every value.
+        if (!(scaledDelta > 0f)) scaledDelta = 0f;
+        if (!(unscaledDelta > 0f)) unscaledDelta = 0f;
         // Tweens created by callbacks during this loop start on the next frame.
         int count = _active.Count;
         for (int i = 0; i < count; i++)
@@ -104,6 +106,9 @@ public sealed class TweenSystem
     public Tween To(Func<Vector4> get, Action<Vector4> set, Vector4 end, float duration) =>
         Value(_vector4s, Accessor<Vector4>.Plain(get, set), end, duration, null);
 
+    public Tween To(Func<Quaternion> get, Action<Quaternion> set, Quaternion end, float duration) =>
+        Value(_rotations, Accessor<Quaternion>.Plain(get, set), end, duration, null);
+
     /// <summary>Tweens a value of <paramref name="target"/>. The accessors receive the target, so
     /// static lambdas do (no closure): <c>static o => ((Image)o).Fill</c>.</summary>
     public Tween To(object target, Func<object, float> get, Action<object, float> set, float end, float duration) =>
@@ -117,6 +122,10 @@ public sealed class TweenSystem
 
     public Tween To(object target, Func<object, Vector4> get, Action<object, Vector4> set, Vector4 end, float duration) =>
         Value(_vector4s, Accessor<Vector4>.On(get, set), end, duration, target);
+
+    public Tween To(object target, Func<object, Quaternion> get, Action<object, Quaternion> set, Quaternion end,
+        float duration) =>
+        Value(_rotations, Accessor<Quaternion>.On(get, set), end, duration, target);
 
     /// <summary>Punches a vector of <paramref name="target"/> by <paramref name="punch"/> and
     /// lets it swing back to exactly where it started.</summary>

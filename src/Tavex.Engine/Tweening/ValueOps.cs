@@ -33,3 +33,12 @@ internal readonly struct Vector4Ops : IValueOps<Vector4>
     public static Vector4 Lerp(Vector4 a, Vector4 b, float t) => a * (1f - t) + b * t;
     public static Vector4 Add(Vector4 a, Vector4 b) => a + b;
 }
+
+/// <summary>Rotations turn along the shortest arc; relative means "then turn by".</summary>
+internal readonly struct QuaternionOps : IValueOps<Quaternion>
+{
+    public static Quaternion Lerp(Quaternion a, Quaternion b, float t) =>
+        t <= 0f ? a : t == 1f ? b : Quaternion.Slerp(a, b, t);
+
+    public static Quaternion Add(Quaternion a, Quaternion b) => Quaternion.Concatenate(a, b);
+}

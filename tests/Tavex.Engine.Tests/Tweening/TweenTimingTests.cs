@@ -171,4 +171,18 @@ public class TweenTimingTests
         Assert.Equal(["complete", "kill"], order);
         Assert.False(tween.IsActive);
     }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void Bad_frame_steps_count_as_no_time(float delta)
+    {
+        var thing = new Thing();
+        _tweens.ValueTo(thing, 1f, 1f).SetEase(Ease.Linear);
+        _tweens.Run(0.5f);
+        _tweens.Update(delta, delta);
+        Assert.Equal(0.5f, thing.Value, 4);
+        _tweens.Run(0.5f);
+        Assert.Equal(1f, thing.Value);
+    }
 }
