@@ -1,0 +1,13 @@
+using Tavex.Game.Meta.Skins;
+
+namespace Tavex.Game.Data.Meta;
+
+public readonly record struct SkinVariationsDataModel(
+    int Id,
+    int CharacterId,
+    string Name,
+    SkinVariationCostType SkinVariationCostType,
+    int Amount)
+{
+    public string Name { get => field ?? ""; init => field = value; } = Name;
+}

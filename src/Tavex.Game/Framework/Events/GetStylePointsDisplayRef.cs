@@ -1,0 +1,6 @@
+using Tavex.Game.Hud;
+
+namespace Tavex.Game.Framework.Events;
+
+/// <summary>Asks the gameplay view for its style-points counter.</summary>
+public delegate StylePointsDisplay? GetStylePointsDisplayRef();
