@@ -44,7 +44,8 @@ public static class SettingsReader
                 throw new ContentException(fileName, null, $"expected a JSON object of {typeof(T).Name} fields");
             foreach (JsonPropertyInfo property in typeInfo.Properties)
             {
-                if (!root.TryGetProperty(property.Name, out _))
+                // Computed properties (no setter) are not part of the file.
+                if (property.Set != null && !root.TryGetProperty(property.Name, out _))
                     throw new ContentException(fileName, property.Name, "field is missing");
             }
             try
