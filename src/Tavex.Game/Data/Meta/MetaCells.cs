@@ -34,6 +34,17 @@ internal static class MetaCells
         throw new MetaCellException(column, $"'{text}' is not a whole number");
     }
 
-    /// <summary>A flag cell: true exactly when its number is 1.</summary>
-    public static bool Flag(string[] cells, int column) => Number(cells, column) == 1;
+    /// <summary>A flag cell: true exactly when its number is 1; any other text (a word such as "true") is false.</summary>
+    public static bool Flag(string[] cells, int column)
+    {
+        string text = Text(cells, column);
+        try
+        {
+            return Utility.ToInt(text) == 1;
+        }
+        catch (Exception ex) when (ex is FormatException or OverflowException)
+        {
+            return false;
+        }
+    }
 }
