@@ -34,5 +34,9 @@ public static class Configs
         ViewConfigs = new ViewConfig();
     }
 
-    private static void Reset() => UseDefaults();
+    private static void Reset()
+    {
+        UseDefaults();
+        AppConfig.Platform = DevicePlatform.Desktop;
+    }
 }
