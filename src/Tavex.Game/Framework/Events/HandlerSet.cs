@@ -98,6 +98,8 @@ internal sealed class HandlerSet<T> where T : Delegate
 
     public void EndFire()
     {
+        // A clear from inside a walk has already closed every walk.
+        if (_firingDepth == 0) return;
         if (--_firingDepth == 0 && _pendingCount > 0) ApplyPending();
     }
 

@@ -23,8 +23,6 @@ public class Observable
         _ObserverType = type;
     }
 
-    public ObserverType ObserverType => _ObserverType;
-
     public void AddObserver(Action action) => _actions.Add(action);
 
     public void RemoveObserver(Action action) => _actions.Remove(action);

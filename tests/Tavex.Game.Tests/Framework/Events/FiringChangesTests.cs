@@ -216,4 +216,31 @@ public sealed class FiringChangesTests
         Assert.Equal(9, query.Fire());
         Assert.Equal(new[] { "A", "B" }, _journal);
     }
+
+    [Fact]
+    public void Reset_from_inside_a_handler_leaves_an_empty_working_event()
+    {
+        var start = new Probe("A", _journal);
+        var later = new Probe("B", _journal);
+        EventManager.OnStartGame += start.Handle;
+        EventManager.OnStartGame += later.Handle;
+        start.OnCall = GameStatics.ResetAll;
+
+        EventManager.DoFireStartGameEvent();
+        Assert.Equal(new[] { "A" }, _journal);
+
+        // Walks are counted right again: a handler put into a slot freed ahead of the walk waits for the next fire.
+        var removed = new Probe("D", _journal);
+        var added = new Probe("C", _journal);
+        later.OnCall = () =>
+        {
+            EventManager.OnStartGame.RemoveObserver(removed.Handle);
+            EventManager.OnStartGame.AddObserver(added.Handle);
+        };
+        EventManager.OnStartGame += later.Handle;
+        EventManager.OnStartGame += removed.Handle;
+        _journal.Clear();
+        EventManager.DoFireStartGameEvent();
+        Assert.Equal(new[] { "B" }, _journal);
+    }
 }
