@@ -172,4 +172,21 @@ public sealed class DatabaseManagerTests : IDisposable
         Assert.Equal(0, DatabaseManager.GetInt("CurrentLevel", 0));
         Assert.False(PlainPreferences.HasKey("noads"));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_store_is_written_when_the_application_pauses_or_quits(bool pause)
+    {
+        _run.World.CreateObject("Saver").AddComponent<PreferencesSaver>();
+        DatabaseManager.SetInt("CurrentLevel", 3);
+        string file = Path.Combine(_run.DataDir, Tavex.Engine.Storage.Preferences.DefaultFileName);
+        Assert.False(File.Exists(file));
+
+        if (pause) _run.World.SetApplicationPaused(true);
+        else _run.World.Quit();
+
+        Assert.False(_run.Preferences.IsDirty);
+        Assert.Equal(Scrambled("3"), new Tavex.Engine.Storage.Preferences(_run.DataDir).GetString(Scrambled("CurrentLevel")));
+    }
 }
