@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Tavex.Desktop.Cli;
 using Tavex.Engine;
 using Tavex.Game.Boot;
+using Tavex.Game.Framework.Config;
 using Debug = Tavex.Engine.Debug;
 
 namespace Tavex.Desktop;

@@ -1,0 +1,27 @@
+namespace Tavex.Engine.Storage;
+
+/// <summary>CRC-32 (IEEE, reflected 0xEDB88320) over the preferences file, so a torn or edited file is
+/// recognised instead of half-read.</summary>
+internal static class Crc32
+{
+    private static readonly uint[] _table = BuildTable();
+
+    public static uint Compute(ReadOnlySpan<byte> data)
+    {
+        uint crc = 0xFFFFFFFFu;
+        for (int i = 0; i < data.Length; i++) crc = _table[(crc ^ data[i]) & 0xFF] ^ (crc >> 8);
+        return ~crc;
+    }
+
+    private static uint[] BuildTable()
+    {
+        var table = new uint[256];
+        for (uint n = 0; n < 256; n++)
+        {
+            uint c = n;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            table[n] = c;
+        }
+        return table;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Tavex.Game.Data.Store;
+
+/// <summary>Starts of the current level (revives included), for analytics.</summary>
+public static class AttemptState
+{
+    public const string ATTEMPTS_KEY = "PlayerAttempts";
+
+    public static int GetAttempts() => DatabaseManager.GetInt(ATTEMPTS_KEY, 0);
+
+    public static void IncreaseAttempts() => DatabaseManager.SetInt(ATTEMPTS_KEY, GetAttempts() + 1);
+
+    public static void Reset() => DatabaseManager.SetInt(ATTEMPTS_KEY, 0);
+}

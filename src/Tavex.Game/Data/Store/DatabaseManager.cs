@@ -1,0 +1,157 @@
+using System.Globalization;
+using Tavex.Engine.Storage;
+using Tavex.Game.Framework;
+using Tavex.Game.Framework.Config;
+using Tavex.Game.Framework.Util;
+
+namespace Tavex.Game.Data.Store;
+
+/// <summary>
+/// Typed access to the scrambled part of the stored preferences: every key and every value text is
+/// scrambled (<see cref="Utility.Encrypt(string, int)"/>) before it reaches the platform store, so the
+/// progress cannot be read or edited by hand. Numbers are written as invariant-culture text.
+/// </summary>
+/// <remarks>
+/// Until <see cref="Initialize"/> is called the store lives in memory only. A stored number that does not
+/// parse (an edited or damaged value) is logged and read as the default, so the game goes on.
+/// </remarks>
+public static class DatabaseManager
+{
+    private const int StackTextLimit = 128;
+
+    private static Preferences _preferences = new();
+    private static int _key = GameConstants.EncyptionStringKey;
+    // Scrambled keys by plain key: lookups then cost no allocation on the reading paths.
+    private static readonly Dictionary<string, string> _scrambledKeys = new(StringComparer.Ordinal);
+
+    static DatabaseManager()
+    {
+        GameStatics.Register(Reset);
+    }
+
+    /// <summary>The platform store under both this class and <see cref="PlainPreferences"/>.</summary>
+    public static Preferences Preferences => _preferences;
+
+    public static int ScramblingKey => _key;
+
+    /// <summary>Puts the store on <paramref name="preferences"/> (opened on the data folder) with the
+    /// scrambling key of the settings (<see cref="AppConfig.StoreScramblingKey"/>).</summary>
+    public static void Initialize(Preferences preferences, int scramblingKey)
+    {
+        _preferences = preferences ?? throw new ArgumentNullException(nameof(preferences));
+        _key = scramblingKey;
+        _scrambledKeys.Clear();
+    }
+
+    public static string Encrypt(string text) => Utility.Encrypt(text, _key);
+
+    public static void SetInt(string key, int value) => SetText(key, value.ToString(CultureInfo.InvariantCulture));
+
+    public static int GetInt(string key, int defaultValue)
+    {
+        string stored = _preferences.GetString(Key(key), "");
+        if (stored.Length == 0) return defaultValue;
+        Span<char> plain = stored.Length <= StackTextLimit ? stackalloc char[stored.Length] : new char[stored.Length];
+        Utility.Encrypt(stored, plain, _key);
+        if (int.TryParse(plain, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)) return value;
+        return Unreadable(key, defaultValue);
+    }
+
+    public static void SetFloat(string key, float value) => SetText(key, value.ToString(CultureInfo.InvariantCulture));
+
+    public static float GetFloat(string key, float defaultValue)
+    {
+        string stored = _preferences.GetString(Key(key), "");
+        if (stored.Length == 0) return defaultValue;
+        Span<char> plain = stored.Length <= StackTextLimit ? stackalloc char[stored.Length] : new char[stored.Length];
+        Utility.Encrypt(stored, plain, _key);
+        if (float.TryParse(plain, NumberStyles.Float, CultureInfo.InvariantCulture, out float value)) return value;
+        return Unreadable(key, defaultValue);
+    }
+
+    public static void SetDouble(string key, double value) => SetText(key, value.ToString(CultureInfo.InvariantCulture));
+
+    public static double GetDouble(string key, double defaultValue)
+    {
+        string stored = _preferences.GetString(Key(key), "");
+        if (stored.Length == 0) return defaultValue;
+        Span<char> plain = stored.Length <= StackTextLimit ? stackalloc char[stored.Length] : new char[stored.Length];
+        Utility.Encrypt(stored, plain, _key);
+        if (double.TryParse(plain, NumberStyles.Float, CultureInfo.InvariantCulture, out double value)) return value;
+        return Unreadable(key, defaultValue);
+    }
+
+    public static void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
+
+    public static bool GetBool(string key, bool defaultValue) => GetInt(key, defaultValue ? 1 : 0) == 1;
+
+    public static void SetString(string key, string value) => SetText(key, value);
+
+    /// <summary>The stored string; the default only when the key is absent (a stored empty string reads empty).</summary>
+    public static string GetString(string key, string defaultValue)
+    {
+        string scrambled = Key(key);
+        if (!_preferences.HasKey(scrambled)) return defaultValue;
+        return Encrypt(_preferences.GetString(scrambled, ""));
+    }
+
+    /// <summary>Stores the plain (unscrambled) decimal text of the date-time's 64-bit binary form.</summary>
+    public static void SetTime(string key, DateTime value) =>
+        _preferences.SetString(Key(key), value.ToBinary().ToString(CultureInfo.InvariantCulture));
+
+    public static DateTime GetTime(string key, DateTime defaultValue)
+    {
+        string stored = _preferences.GetString(Key(key), "");
+        if (!long.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out long binary)) return defaultValue;
+        try
+        {
+            return DateTime.FromBinary(binary);
+        }
+        catch (ArgumentException)
+        {
+            return defaultValue;
+        }
+    }
+
+    public static bool HasKey(string key) => _preferences.HasKey(Key(key));
+
+    public static void RemoveKey(string key) => _preferences.DeleteKey(Key(key));
+
+    /// <summary>Writes the store to disk now. A failed write is logged and the values stay to be written again.</summary>
+    public static bool Save()
+    {
+        try
+        {
+            _preferences.Save();
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            LogSystem.LogError($"Saving preferences to '{_preferences.FilePath}' failed: {ex.Message}");
+            return false;
+        }
+    }
+
+    private static void SetText(string key, string text) => _preferences.SetString(Key(key), Encrypt(text));
+
+    private static string Key(string key)
+    {
+        if (_scrambledKeys.TryGetValue(key, out string? scrambled)) return scrambled;
+        scrambled = Encrypt(key);
+        _scrambledKeys[key] = scrambled;
+        return scrambled;
+    }
+
+    private static T Unreadable<T>(string key, T defaultValue)
+    {
+        LogSystem.LogError($"Stored value of '{key}' cannot be read; using {defaultValue}");
+        return defaultValue;
+    }
+
+    private static void Reset()
+    {
+        _preferences = new Preferences();
+        _key = GameConstants.EncyptionStringKey;
+        _scrambledKeys.Clear();
+    }
+}

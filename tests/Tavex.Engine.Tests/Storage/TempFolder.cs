@@ -1,0 +1,62 @@
+namespace Tavex.Engine.Tests.Storage;
+
+/// <summary>A fresh folder under the system temp folder, deleted with everything in it on dispose.</summary>
+internal sealed class TempFolder : IDisposable
+{
+    public TempFolder()
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tavex-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path);
+    }
+
+    public string Path { get; }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(Path)) Directory.Delete(Path, recursive: true);
+    }
+}
+
+/// <summary>Collects engine log lines written on this thread until disposed.</summary>
+internal sealed class LogLines : ILogSink, IDisposable
+{
+    private readonly ILogSink? _previous = Debug.Sink;
+
+    public LogLines() => Debug.Sink = this;
+
+    public List<(LogLevel Level, string Message)> Lines { get; } = new();
+
+    public void Write(LogLevel level, string message) => Lines.Add((level, message));
+
+    public void Dispose() => Debug.Sink = _previous;
+}
+
+/// <summary>Passes writes through until a byte budget is spent, then fails as a killed process would leave
+/// the file: part written, the rest never.</summary>
+internal sealed class TearingStream(Stream inner, int bytesBeforeTear) : Stream
+{
+    private int _left = bytesBeforeTear;
+
+    public override void Write(ReadOnlySpan<byte> buffer)
+    {
+        int now = Math.Min(_left, buffer.Length);
+        inner.Write(buffer[..now]);
+        _left -= now;
+        if (now < buffer.Length)
+        {
+            inner.Flush();
+            throw new IOException("writer killed");
+        }
+    }
+
+    public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+    public override void Flush() => inner.Flush();
+    public override bool CanRead => false;
+    public override bool CanSeek => false;
+    public override bool CanWrite => true;
+    public override long Length => inner.Length;
+    public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
+    public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+    public override void SetLength(long value) => throw new NotSupportedException();
+}

@@ -1,0 +1,88 @@
+#!/usr/bin/env python3
+"""Generates the game's interface sounds and level music into content/sounds (8-bit mono, 22.05 kHz).
+
+Every clip is synthesised here from sine tones, sweeps and seeded noise, so the output is the same on every
+run. Run it from anywhere: python3 tools/gen_sounds.py
+"""
+import math
+import os
+import random
+import wave
+
+RATE = 22050
+OUT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "content", "sounds")
+
+
+def envelope(i, n, attack=0.01, release=0.3):
+    t = i / n
+    a = min(1.0, t / attack) if attack > 0 else 1.0
+    r = min(1.0, (1.0 - t) / release) if release > 0 else 1.0
+    return max(0.0, min(a, r))
+
+
+def tone(freq_start, freq_end, seconds, volume=0.6, attack=0.01, release=0.3, harmonics=(1.0,)):
+    n = int(RATE * seconds)
+    phase = 0.0
+    out = []
+    for i in range(n):
+        f = freq_start + (freq_end - freq_start) * i / n
+        phase += 2 * math.pi * f / RATE
+        s = sum(h * math.sin(phase * (k + 1)) for k, h in enumerate(harmonics)) / sum(harmonics)
+        out.append(s * volume * envelope(i, n, attack, release))
+    return out
+
+
+def noise(seconds, volume, seed, smooth=0.8):
+    rng = random.Random(seed)
+    n = int(RATE * seconds)
+    out, last = [], 0.0
+    for i in range(n):
+        last = smooth * last + (1 - smooth) * rng.uniform(-1, 1)
+        # A swell in the middle: a slide sounds like air passing by.
+        out.append(last * volume * math.sin(math.pi * i / n))
+    return out
+
+
+def silence(seconds):
+    return [0.0] * int(RATE * seconds)
+
+
+def mix(*tracks):
+    n = max(len(t) for t in tracks)
+    return [sum(t[i] for t in tracks if i < len(t)) for i in range(n)]
+
+
+def write(name, samples):
+    path = os.path.join(OUT, name + ".wav")
+    with wave.open(path, "wb") as w:
+        w.setnchannels(1)
+        w.setsampwidth(1)
+        w.setframerate(RATE)
+        w.writeframes(bytes(max(0, min(255, int(128 + 127 * s))) for s in samples))
+    print(f"{path}: {len(samples) / RATE:.2f} s")
+
+
+def main():
+    os.makedirs(OUT, exist_ok=True)
+    write("button", tone(1400, 900, 0.06, 0.5, 0.002, 0.6, (1.0, 0.3)))
+    write("meter", tone(700, 1100, 0.12, 0.45, 0.005, 0.5))
+    write("rv_avail", tone(880, 880, 0.18, 0.5, 0.005, 0.4, (1.0, 0.4, 0.2)) +
+          tone(1320, 1320, 0.32, 0.5, 0.005, 0.7, (1.0, 0.4, 0.2)))
+    write("ui_slide", noise(0.25, 0.5, seed=7, smooth=0.85))
+    write("reward_slide", mix(tone(400, 1200, 0.35, 0.4, 0.02, 0.3), noise(0.35, 0.15, seed=11)))
+    write("purchase", tone(988, 988, 0.08, 0.5, 0.003, 0.3, (1.0, 0.5)) +
+          tone(1319, 1319, 0.3, 0.5, 0.003, 0.8, (1.0, 0.5)))
+    # Level music: a two-bar arpeggio over a bass pulse that loops without a seam (it starts and ends at rest).
+    beat = 0.125
+    notes = [220, 277, 330, 440, 330, 277, 220, 165] * 2
+    lead = []
+    for f in notes:
+        lead += tone(f * 2, f * 2, beat, 0.25, 0.01, 0.5, (1.0, 0.3))
+    bass = []
+    for f in [110, 110, 82, 98]:
+        bass += tone(f, f, beat * 4, 0.3, 0.02, 0.3, (1.0, 0.5, 0.25))
+    write("level_music", mix(lead, bass))
+
+
+if __name__ == "__main__":
+    main()
