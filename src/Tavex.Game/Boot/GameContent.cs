@@ -1,13 +1,64 @@
 using Tavex.Engine;
+using Tavex.Engine.Audio;
 using Tavex.Engine.Scenes;
+using Tavex.Engine.Storage;
+using Tavex.Engine.UI;
+using Tavex.Game.Data.Meta;
+using Tavex.Game.Data.Store;
+using Tavex.Game.Framework.Config;
+using Tavex.Game.Framework.Flow.TestGame;
+using Tavex.Game.Framework.Loading;
+using Tavex.Game.Framework.UI;
+using Tavex.Game.Level;
 
 namespace Tavex.Game.Boot;
 
-/// <summary>Registers the game's scenes and templates with a world.</summary>
+/// <summary>Registers the game's settings, data, store, services, templates and scenes with a world.</summary>
 public static class GameContent
 {
+    public const int LoadingSceneIndex = 0;
+    public const int ApplicationSceneIndex = 1;
+    public const int MenuSceneIndex = 2;
+
+    /// <exception cref="ContentException">A settings or meta-data file cannot be used.</exception>
     public static void Register(World world, GameSessionOptions options)
     {
-        world.Scenes.Add(new SceneDefinition("Loading", _ => { }));
+        string content = options.ContentDir;
+        SettingsFiles.Register(world.Resources, Path.Combine(content, "Settings"));
+        // Read now rather than when the application scene wakes, so bad settings stop start-up with exit 3.
+        ConfigsInjector.LoadConfigs(world.Resources);
+        MetaLoader.RegisterMetaFile(world.Resources, content);
+        ValidateMetaData();
+
+        var preferences = new Preferences(options.DataDir);
+        DatabaseManager.Initialize(preferences, Configs.AppConfigs.StoreScramblingKey);
+        world.AddSystem(FramePhase.EndOfFrame, new PreferencesAutoSave(preferences));
+        world.Services.Set(preferences);
+        world.Services.Set<IAudioOutput>(options.Audio ?? new RecordingAudioOutput());
+        world.Services.Set<IHaptics>(options.Haptics ?? new RecordingHaptics());
+        if (!world.Services.Has<Screen>()) world.Services.Set(new Screen(1080, 1920));
+        UiEventSystem.For(world);
+
+        world.Resources.RegisterPrefab("TestGame", TestGameController.BuildTemplate);
+        world.Resources.RegisterPrefab("Tavex", TavexController.BuildTemplate);
+
+        world.Scenes.Add(new SceneDefinition("Loading", scene => scene.AddRoot(LoadingScreen.Build())));
+        world.Scenes.Add(new SceneDefinition("Application", ApplicationScene.Build));
+        world.Scenes.Add(new SceneDefinition(Configs.TavexGameConfigs.MainMenuSceneName, scene => scene.AddRoot(MenuBackdrop())));
+    }
+
+    /// <summary>Parses the meta-data table once before any receiver exists, so an incomplete file stops
+    /// start-up instead of failing inside the first frame.</summary>
+    private static void ValidateMetaData()
+    {
+        (string text, string fileName) = MetaLoader.LoadResourcesMetaFileData();
+        MetaLoader.Load(text, fileName);
+    }
+
+    private static SceneObject MenuBackdrop()
+    {
+        SceneObject canvas = Ui.Canvas("MenuBackdrop", sortOrder: 0);
+        Ui.Panel(canvas, "Sky", Palette.Indigo);
+        return canvas;
     }
 }

@@ -12,6 +12,9 @@ public sealed record GameSessionOptions
     /// <summary>The folder of levels, tables, settings, fonts and sounds.</summary>
     public string ContentDir { get; init; } = ContentPaths.DefaultRoot;
     public bool Autoplay { get; init; }
+    /// <summary>Sound output; a silent recorder when not given (headless runs and tests).</summary>
+    public Tavex.Engine.Audio.IAudioOutput? Audio { get; init; }
+    public Tavex.Engine.Audio.IHaptics? Haptics { get; init; }
 }
 
 /// <summary>What the run report says of the game.</summary>
@@ -21,8 +24,8 @@ public readonly record struct RunSummary(
     int CurrentLevel,
     int TotalLevels,
     double LevelProgress,
-    long Cash,
-    long StylePoints);
+    double Cash,
+    double StylePoints);
 
 /// <summary>One run of the game: the world with the game's content registered and its first scene loaded.
 /// Hosts call <see cref="Frame"/> once per displayed frame (headless: back to back).</summary>

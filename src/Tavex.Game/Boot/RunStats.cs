@@ -30,6 +30,6 @@ public sealed class RunStats
         EventManager.DoFireGetCurrentLevelEvent(),
         EventManager.DoFireGetTotalLevelsEvent(),
         0,
-        0,
-        0);
+        Tavex.Game.Data.Currencies.CurrencyManager.GetCurrency(Tavex.Game.Data.Currencies.Currency.Cash),
+        Tavex.Game.Data.Currencies.CurrencyManager.GetCurrency(Tavex.Game.Data.Currencies.Currency.StylePoints));
 }

@@ -1,0 +1,49 @@
+using Tavex.Engine;
+using Tavex.Engine.Scenes;
+using Tavex.Engine.UI;
+using Tavex.Game.Data.Store;
+using Tavex.Game.Framework.Audio;
+using Tavex.Game.Framework.Config;
+using Tavex.Game.Framework.Flow;
+using Tavex.Game.Framework.UI;
+
+namespace Tavex.Game.Boot;
+
+/// <summary>
+/// The application scene: the framework components under one root carrying the reference injector, and the
+/// interface root (a canvas) whose view container holds every view.
+/// </summary>
+public static class ApplicationScene
+{
+    public const string RootName = "Application";
+
+    public static void Build(Scene scene)
+    {
+        var root = new SceneObject(RootName);
+        root.AddComponent<KeepAcrossLoads>();
+        root.AddComponent<ConfigsInjector>();
+        root.AddComponent<ReferenceInjector>();
+        root.AddComponent<PreferencesSaver>();
+        Child(root, "ApplicationController").AddComponent<ApplicationController>();
+        Child(root, "GameController").AddComponent<GameController>();
+        Child(root, "GamePlayController").AddComponent<GamePlayController>();
+        Child(root, "SoundController").AddComponent<SoundController>();
+
+        SceneObject canvas = Ui.Canvas("UIRoot", sortOrder: 10);
+        canvas.SetParent(root, worldPositionStays: false);
+        var refs = canvas.AddComponent<UIViewRefs>();
+        refs.ViewContainer = Ui.Fill(canvas, "ViewContainer");
+        Image loadingView = Ui.Panel(canvas, "LoadingView", Palette.Night);
+        loadingView.SceneObject.SetActive(false);
+        refs.LoadingView = loadingView.SceneObject;
+        canvas.AddComponent<UIViewController>()._ViewRefs = refs;
+        scene.AddRoot(root);
+    }
+
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        var o = new SceneObject(name);
+        o.SetParent(parent, worldPositionStays: false);
+        return o;
+    }
+}

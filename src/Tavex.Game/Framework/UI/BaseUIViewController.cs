@@ -1,0 +1,59 @@
+using Tavex.Engine;
+
+namespace Tavex.Game.Framework.UI;
+
+/// <summary>The reference holder of a view: a component on the view holding its widgets.</summary>
+public abstract class BaseUIViewRefs : Component
+{
+}
+
+/// <summary>A view that can be shown with a model and hidden.</summary>
+public abstract class BaseUIViewController : Component
+{
+    public virtual void Show(object? model) { }
+    public virtual void Hide() { }
+}
+
+/// <summary>
+/// The show/hide life cycle every view shares: a view listens to the bus only while shown, and binds its
+/// buttons and fixed texts once, on its first show.
+/// </summary>
+public abstract class BaseUIViewController<T> : BaseUIViewController where T : BaseUIViewRefs
+{
+    /// <summary>The view's widgets; set by its template, else the holder found on the view's object.</summary>
+    public T? _ViewRefs;
+    private bool _isInitialized;
+
+    public bool IsInitialized => _isInitialized;
+
+    public override void Show(object? model)
+    {
+        RegisterEvents();
+        if (!_isInitialized)
+        {
+            _isInitialized = true;
+            Initialize();
+        }
+        SetState(true);
+    }
+
+    public override void Hide()
+    {
+        UnregisterEvents();
+        SetState(false);
+    }
+
+    public virtual void RegisterEvents() { }
+    public virtual void UnregisterEvents() { }
+    public virtual void InitializeTexts() { }
+    public abstract void InitializeButtons();
+
+    public virtual void Initialize()
+    {
+        _ViewRefs ??= GetComponent<T>();
+        InitializeButtons();
+        InitializeTexts();
+    }
+
+    public void SetState(bool state) => SceneObject.SetActive(state);
+}
