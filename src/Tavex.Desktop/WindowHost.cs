@@ -57,7 +57,7 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>Runs until the callback returns false, the world asks to quit or the window is closed
-    /// (which calls <see cref="World.Quit"/>).</summary>
+    /// (which calls <see cref="World.Quit"/>). The frame whose callback returned false is still drawn.</summary>
     public void Run(World world, Func<World, bool> frame)
     {
         Open();
@@ -72,9 +72,10 @@ public sealed class WindowHost : IDisposable
             screen.Width = Raylib.GetScreenWidth();
             screen.Height = Raylib.GetScreenHeight();
             FeedInput(world);
-            if (!frame(world) || world.QuitRequested) break;
+            bool more = frame(world);
             HandleHotkeys();
             DrawFrame(world);
+            if (!more || world.QuitRequested) break;
         }
     }
 
