@@ -41,6 +41,7 @@ public sealed class WindowHost : IDisposable
     public void Open()
     {
         if (_open) return;
+        Task<FontSet.Rasterized?> glyphs = FontSet.RasterizeAsync(_options.FontPath);
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
@@ -48,7 +49,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTargetFPS(_options.TargetFps);
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         double windowAt = _clock.Elapsed.TotalMilliseconds;
-        _fonts = new FontSet(_options.FontPath);
+        _fonts = new FontSet(glyphs.GetAwaiter().GetResult(), _options.FontPath);
         double fontsAt = _clock.Elapsed.TotalMilliseconds;
         _scene = new SceneRenderer();
         _ui = new UiRenderer(_fonts);

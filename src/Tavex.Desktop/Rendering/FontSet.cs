@@ -14,20 +14,75 @@ internal sealed unsafe class FontSet : IDisposable
     private readonly bool _owned;
     private readonly Dictionary<string, byte[]> _utf8 = new();
 
-    public FontSet(string? ttfPath)
+    /// <summary>Glyph bitmaps and atlases made on the CPU, ready to become textures.</summary>
+    public sealed class Rasterized
+    {
+        public readonly GlyphInfo*[] Glyphs = new GlyphInfo*[Sizes.Length];
+        public readonly Rectangle*[] Recs = new Rectangle*[Sizes.Length];
+        public readonly Image[] Atlases = new Image[Sizes.Length];
+        public int GlyphCount;
+    }
+
+    /// <summary>Rasterises the typeface at every size on a worker thread (no GL needed), so that it
+    /// overlaps opening the window. Null when the file is missing or unreadable.</summary>
+    public static Task<Rasterized?> RasterizeAsync(string ttfPath) => Task.Run(() => Rasterize(ttfPath));
+
+    private static Rasterized? Rasterize(string ttfPath)
+    {
+        if (!File.Exists(ttfPath)) return null;
+        byte[] data = File.ReadAllBytes(ttfPath);
+        int[] codepoints = Codepoints();
+        var r = new Rasterized { GlyphCount = codepoints.Length };
+        // One worker per size: the large sizes dominate, and together they still finish within the
+        // time the window takes to open.
+        var ok = new bool[Sizes.Length];
+        Parallel.For(0, Sizes.Length, i => ok[i] = RasterizeSize(r, i, data, codepoints));
+        return Array.IndexOf(ok, false) < 0 ? r : null;
+    }
+
+    private static bool RasterizeSize(Rasterized r, int i, byte[] data, int[] codepoints)
+    {
+        fixed (byte* file = data)
+        fixed (int* cps = codepoints)
+        {
+            r.Glyphs[i] = Raylib.LoadFontData(file, data.Length, Sizes[i], cps, codepoints.Length, FontType.Default);
+            if (r.Glyphs[i] == null) return false;
+            Rectangle* recs = null;
+            r.Atlases[i] = Raylib.GenImageFontAtlas(r.Glyphs[i], &recs, codepoints.Length, Sizes[i], Padding, 0);
+            r.Recs[i] = recs;
+        }
+        return true;
+    }
+
+    private const int Padding = 4;
+
+    /// <summary>Turns the atlases into filtered textures (needs the window); falls back to raylib's
+    /// built-in font when the typeface could not be loaded.</summary>
+    public FontSet(Rasterized? glyphs, string ttfPath)
     {
         _fonts = new Font[Sizes.Length];
-        int[] codepoints = Codepoints();
-        _owned = ttfPath != null && File.Exists(ttfPath);
-        if (!_owned) Tavex.Engine.Debug.LogWarning($"UI font not found at {ttfPath}; using raylib's built-in font");
+        _owned = glyphs != null;
+        if (glyphs == null) Tavex.Engine.Debug.LogWarning($"UI font could not be loaded from {ttfPath}; using raylib's built-in font");
         for (int i = 0; i < Sizes.Length; i++)
         {
-            _fonts[i] = _owned ? Raylib.LoadFontEx(ttfPath!, Sizes[i], codepoints, codepoints.Length) : Raylib.GetFontDefault();
-            if (_owned)
+            if (glyphs == null)
             {
-                Raylib.GenTextureMipmaps(ref _fonts[i].Texture);
-                Raylib.SetTextureFilter(_fonts[i].Texture, TextureFilter.Trilinear);
+                _fonts[i] = Raylib.GetFontDefault();
+                continue;
             }
+            Texture2D texture = Raylib.LoadTextureFromImage(glyphs.Atlases[i]);
+            Raylib.UnloadImage(glyphs.Atlases[i]);
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            _fonts[i] = new Font
+            {
+                BaseSize = Sizes[i],
+                GlyphCount = glyphs.GlyphCount,
+                GlyphPadding = Padding,
+                Texture = texture,
+                Recs = glyphs.Recs[i],
+                Glyphs = glyphs.Glyphs[i],
+            };
         }
     }
 
