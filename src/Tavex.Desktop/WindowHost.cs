@@ -1,0 +1,201 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Tavex.Desktop.Rendering;
+using Tavex.Engine;
+using Tavex.Engine.Cameras;
+using Tavex.Engine.Input;
+using Tavex.Engine.UI;
+using Debug = Tavex.Engine.Debug;
+
+namespace Tavex.Desktop;
+
+/// <summary>
+/// The desktop window. <see cref="Run"/> calls the frame callback once per displayed frame (60 per second),
+/// after feeding it the mouse, the keys, focus and close; then draws the scene through the main camera and
+/// every canvas over it. F11 toggles full screen, F12 saves a screenshot into the screenshot folder, Escape
+/// is left to the game. All raylib calls of the program live in this assembly.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly WindowOptions _options;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private SceneRenderer? _scene;
+    private UiRenderer? _ui;
+    private FontSet? _fonts;
+    private bool _open;
+    private bool _wasFocused;
+    private int _raylibShots;
+    private string? _pendingShot;
+    private readonly string _startFolder = Directory.GetCurrentDirectory();
+
+    public WindowHost(WindowOptions? options = null) => _options = options ?? new WindowOptions();
+
+    public WindowOptions Options => _options;
+    /// <summary>Seconds from the host's creation to the end of the first drawn frame (NaN before it).</summary>
+    public double FirstFrameSeconds { get; private set; } = double.NaN;
+    public int FramesDrawn { get; private set; }
+    /// <summary>Draw calls of the 3-D pass in the last frame.</summary>
+    public int SceneDrawCalls => _scene?.DrawCalls ?? 0;
+
+    public void Open()
+    {
+        if (_open) return;
+        Task<FontSet.Rasterized?> glyphs = FontSet.RasterizeAsync(_options.FontPath);
+        RaylibLog.Install();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(_options.TargetFps);
+        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        double windowAt = _clock.Elapsed.TotalMilliseconds;
+        _fonts = new FontSet(glyphs.GetAwaiter().GetResult(), _options.FontPath);
+        double fontsAt = _clock.Elapsed.TotalMilliseconds;
+        _scene = new SceneRenderer();
+        _ui = new UiRenderer(_fonts);
+        _open = true;
+        Debug.Log($"Window open: {windowAt:F0} ms, fonts {fontsAt - windowAt:F0} ms, renderer {_clock.Elapsed.TotalMilliseconds - fontsAt:F0} ms");
+    }
+
+    /// <summary>Runs until the callback returns false, the world asks to quit or the window is closed
+    /// (which calls <see cref="World.Quit"/>). The frame whose callback returned false is still drawn.</summary>
+    public void Run(World world, Func<World, bool> frame)
+    {
+        Open();
+        Screen screen = ScreenOf(world);
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                world.Quit();
+                break;
+            }
+            screen.Width = Raylib.GetScreenWidth();
+            screen.Height = Raylib.GetScreenHeight();
+            FeedInput(world);
+            bool more = frame(world);
+            HandleHotkeys();
+            DrawFrame(world);
+            if (!more || world.QuitRequested) break;
+        }
+    }
+
+    /// <summary>Draws the world as it is now and saves it as a PNG; used at the end of a run, where it
+    /// is the last frame again. False (and a logged error) if it cannot be written.</summary>
+    public bool SaveScreenshot(World world, string path)
+    {
+        Open();
+        _pendingShot = path;
+        DrawFrame(world);
+        return File.Exists(path);
+    }
+
+    private static Screen ScreenOf(World world)
+    {
+        Screen? s = world.Services.Get<Screen>();
+        if (s != null) return s;
+        s = new Screen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        world.Services.Set(s);
+        return s;
+    }
+
+    private void FeedInput(World world)
+    {
+        InputState input = world.Input;
+        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        (Key Key, KeyboardKey Native)[] pairs = KeyMap.Pairs;
+        for (int i = 0; i < pairs.Length; i++)
+        {
+            bool down = Raylib.IsKeyDown(pairs[i].Native);
+            if (!down && Raylib.IsKeyPressed(pairs[i].Native)) input.PressKey(pairs[i].Key);
+            input.SetKey(pairs[i].Key, down);
+        }
+        // A virtual display may never give the window focus; only a loss after having it pauses.
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _wasFocused)
+        {
+            if (_wasFocused || world.IsPaused) world.SetApplicationPaused(!focused);
+            _wasFocused = focused;
+        }
+    }
+
+    private void HandleHotkeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12) && _pendingShot == null)
+        {
+            string folder = _options.ScreenshotFolder ?? _startFolder;
+            _pendingShot = Path.Combine(folder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        }
+    }
+
+    private void DrawFrame(World world)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        Camera? camera = Camera.Main(world);
+        Raylib.ClearBackground(camera != null ? ToRaylib(camera.Background) : new Raylib_cs.Color(20, 22, 30, 255));
+        if (camera != null) _scene!.Draw(world, camera, w, h);
+        _ui!.Draw(world, w, h);
+        Rlgl.DrawRenderBatchActive();
+        bool raylibShoots = Raylib.IsKeyPressed(KeyboardKey.F12);
+        if (_pendingShot != null)
+        {
+            Capture(_pendingShot);
+            _pendingShot = null;
+        }
+        Raylib.EndDrawing();
+        if (raylibShoots) RemoveRaylibScreenshot();
+        FramesDrawn++;
+        if (double.IsNaN(FirstFrameSeconds))
+        {
+            FirstFrameSeconds = _clock.Elapsed.TotalSeconds;
+            Debug.Log($"First frame drawn {FirstFrameSeconds * 1000:F0} ms after the window host started");
+        }
+    }
+
+    private static void Capture(string path)
+    {
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir != null) Directory.CreateDirectory(dir);
+            Raylib_cs.Image image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (ok) Debug.Log($"Screenshot saved to {path}");
+            else Debug.LogError($"Screenshot could not be saved to {path}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Screenshot could not be saved to {path}: {ex.Message}");
+        }
+    }
+
+    // raylib saves its own numbered screenshot into the start folder when F12 is pressed; ours went to
+    // the data folder, so that copy is removed.
+    private void RemoveRaylibScreenshot()
+    {
+        string stray = Path.Combine(_startFolder, $"screenshot{_raylibShots:000}.png");
+        _raylibShots++;
+        try
+        {
+            if (File.Exists(stray)) File.Delete(stray);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static Raylib_cs.Color ToRaylib(Engine.Rendering.Color c) =>
+        new((byte)(Math.Clamp(c.R, 0f, 1f) * 255), (byte)(Math.Clamp(c.G, 0f, 1f) * 255), (byte)(Math.Clamp(c.B, 0f, 1f) * 255), (byte)255);
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _scene?.Dispose();
+        _fonts?.Dispose();
+        Raylib.CloseWindow();
+        _open = false;
+    }
+}
