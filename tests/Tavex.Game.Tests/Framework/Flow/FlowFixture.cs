@@ -1,0 +1,80 @@
+using System.Numerics;
+using Tavex.Engine;
+using Tavex.Engine.UI;
+using Tavex.Game.Boot;
+
+namespace Tavex.Game.Tests.Framework.Flow;
+
+/// <summary>A game session on a copy of the shipped content, optionally with every level row switched to
+/// another game type, in a fresh data folder.</summary>
+internal sealed class FlowFixture : IDisposable
+{
+    private readonly string _root;
+
+    public FlowFixture(string? gameType = null, ulong seed = 1)
+    {
+        _root = Path.Combine(Path.GetTempPath(), "tavex-flow-" + Guid.NewGuid().ToString("N"));
+        string content = Path.Combine(_root, "content");
+        CopyDirectory(ContentPaths.DefaultRoot, content);
+        if (gameType != null)
+        {
+            string meta = Path.Combine(content, "Files", "metaData.csv");
+            File.WriteAllText(meta, File.ReadAllText(meta).Replace(",Tavex,", "," + gameType + ","));
+        }
+        DataDir = Path.Combine(_root, "data");
+        Session = GameSession.Start(new GameSessionOptions { Seed = seed, DataDir = DataDir, ContentDir = content });
+    }
+
+    public GameSession Session { get; }
+    public World World => Session.World;
+    public string DataDir { get; }
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Session.Frame();
+    }
+
+    public void Seconds(float s) => Frames((int)MathF.Round(s * 60f));
+
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        for (int i = 0; i < maxSeconds * 60; i++)
+        {
+            if (condition()) return true;
+            Session.Frame();
+        }
+        return condition();
+    }
+
+    /// <summary>Presses and releases the pointer over the centre of a widget, as a player's tap.</summary>
+    public void Tap(SceneObject widget)
+    {
+        Session.Frame(); // lays out a widget created this frame
+        var rect = (RectTransform)widget.Transform;
+        Rect r = rect.WindowRect;
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        World.Input.SetPointer(centre, true);
+        Session.Frame();
+        World.Input.SetPointer(centre, false);
+        Session.Frame();
+    }
+
+    public void Dispose()
+    {
+        Session.Dispose();
+        try
+        {
+            Directory.Delete(_root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static void CopyDirectory(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (string dir in Directory.GetDirectories(from)) CopyDirectory(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+}
