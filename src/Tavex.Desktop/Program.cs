@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tavex.Desktop.Audio;
 using Tavex.Desktop.Cli;
 using Tavex.Engine;
 using Tavex.Game.Boot;
@@ -39,12 +40,26 @@ public static class Program
         string dataDir = options.ResolveDataDir();
         using var log = new FileLogSink(Path.Combine(dataDir, "tavex.log"), echoToConsole: true);
         Debug.Sink = log;
+        WindowHost? window = null;
+        DesktopAudioOutput? audio = null;
         try
         {
+            if (!options.Headless)
+            {
+                window = new WindowHost(new WindowOptions
+                {
+                    Width = options.WindowWidth,
+                    Height = options.WindowHeight,
+                    Fullscreen = options.Fullscreen,
+                    ScreenshotFolder = dataDir,
+                });
+                window.Open();
+                audio = new DesktopAudioOutput(new RaylibAudio(), Path.Combine(ContentPaths.DefaultRoot, "sounds"));
+            }
             GameSession session;
             try
             {
-                session = GameSession.Start(new GameSessionOptions { Seed = options.Seed, DataDir = dataDir, Autoplay = options.Autoplay });
+                session = GameSession.Start(new GameSessionOptions { Seed = options.Seed, DataDir = dataDir, Autoplay = options.Autoplay, Audio = audio });
             }
             catch (ContentException ex)
             {
@@ -55,18 +70,16 @@ public static class Program
             {
                 session.World.Diagnostics.ExceptionReported += (ex, where) => log.Write(LogLevel.Error, $"Exception in {where}: {ex}");
                 var stats = new FrameStats();
-                if (!options.Headless)
-                {
-                    Console.Error.WriteLine("tavex: the window is not available in this build yet; run with --headless");
-                    return ExitUsage;
-                }
-                RunHeadless(session, options, stats);
+                if (window == null) RunHeadless(session, options, stats);
+                else RunWindowed(window, session, options, stats);
                 if (options.ReportPath != null) RunReport.Write(options.ReportPath, session, stats);
             }
             return ExitOk;
         }
         finally
         {
+            audio?.Dispose();
+            window?.Dispose();
             Debug.Sink = null;
         }
     }
@@ -79,6 +92,19 @@ public static class Program
             StepFrame(session, stats);
             frames++;
         }
+    }
+
+    private static void RunWindowed(WindowHost window, GameSession session, LaunchOptions options, FrameStats stats)
+    {
+        long frames = 0;
+        window.Run(session.World, _ =>
+        {
+            StepFrame(session, stats);
+            frames++;
+            return !ShouldStop(session, options, frames);
+        });
+        if (options.ScreenshotPath != null && !window.SaveScreenshot(session.World, options.ScreenshotPath))
+            Console.Error.WriteLine($"tavex: could not write the screenshot {options.ScreenshotPath}");
     }
 
     /// <summary>One simulation step, timed and with its allocations counted.</summary>
