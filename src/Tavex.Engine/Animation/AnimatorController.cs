@@ -123,6 +123,10 @@ public sealed class AnimatorController
     {
         if (_prepared) return;
         if (_states.Count == 0) throw new InvalidOperationException($"controller \"{Name}\" has no states");
+        for (int a = 0; a < _states.Count; a++)
+            for (int b = a + 1; b < _states.Count; b++)
+                if (_states[a].Hash == _states[b].Hash)
+                    throw new InvalidOperationException($"states \"{_states[a].Name}\" and \"{_states[b].Name}\" of controller \"{Name}\" have the same id; rename one");
         for (int i = 0; i < _anyState.Count; i++) Resolve(_anyState[i]);
         for (int s = 0; s < _states.Count; s++)
         {
