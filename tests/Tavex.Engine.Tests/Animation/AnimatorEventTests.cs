@@ -76,6 +76,17 @@ public class AnimatorEventTests
     }
 
     [Fact]
+    public void An_event_exactly_on_a_frame_boundary_fires_once()
+    {
+        using var host = new HeadlessHost();
+        var c = new AnimatorController("c");
+        c.AddState("Run", new AnimationClip("Run", 0.25f, loop: true).AddEvent(0f, "A").AddEvent(0.5f, "B"));
+        var (_, hooks) = Rig.Spawn(host, c);
+        for (int i = 0; i < 4; i++) host.World.Frame(0.125f); // lands exactly on every event time
+        Assert.Equal(new[] { "A", "B", "A", "B", "A" }, hooks.Log);
+    }
+
+    [Fact]
     public void Animator_speed_and_state_speed_scale_the_clip()
     {
         using var host = new HeadlessHost();
