@@ -44,13 +44,17 @@ internal sealed class ComponentTypeInfo
     }
 
     /// <summary>A public parameterless operation of that name, bound once as a delegate; null if absent.</summary>
-    public Action<Component>? Operation(string name) => _operations.GetOrAdd(name, n =>
+    public Action<Component>? Operation(string name) =>
+        // Looked up first: the factory delegate below captures this, so building it costs an allocation.
+        _operations.TryGetValue(name, out Action<Component>? known) ? known : _operations.GetOrAdd(name, BindOperation);
+
+    private Action<Component>? BindOperation(string name)
     {
-        MethodInfo? m = _type.GetMethod(n, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
+        MethodInfo? m = _type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
         if (m == null || m.ReturnType != typeof(void) && m.ReturnType.IsValueType) return null;
         MethodInfo bind = typeof(ComponentTypeInfo).GetMethod(nameof(Bind), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(m.DeclaringType!);
         return (Action<Component>)bind.Invoke(null, new object[] { m })!;
-    });
+    }
 
     // An open delegate over the declaring type: calling it neither boxes nor allocates.
     private static Action<Component> Bind<T>(MethodInfo method) where T : Component
