@@ -5,6 +5,7 @@ using Tavex.Game.Data.Store;
 using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Flow;
+using Tavex.Game.Framework.Loading;
 using Tavex.Game.Framework.UI;
 
 namespace Tavex.Game.Boot;
@@ -33,9 +34,8 @@ public static class ApplicationScene
         canvas.SetParent(root, worldPositionStays: false);
         var refs = canvas.AddComponent<UIViewRefs>();
         refs.ViewContainer = Ui.Fill(canvas, "ViewContainer");
-        Image loadingView = Ui.Panel(canvas, "LoadingView", Palette.Night);
-        loadingView.SceneObject.SetActive(false);
-        refs.LoadingView = loadingView.SceneObject;
+        // Up from the start: it carries the loading screen's look until the first level scene is ready.
+        refs.LoadingView = LoadingScreen.BuildOverlay(canvas);
         canvas.AddComponent<UIViewController>()._ViewRefs = refs;
         scene.AddRoot(root);
     }

@@ -41,10 +41,14 @@ public static class GameContent
 
         world.Resources.RegisterPrefab("TestGame", TestGameController.BuildTemplate);
         world.Resources.RegisterPrefab("Tavex", TavexController.BuildTemplate);
+        world.Resources.RegisterPrefab(nameof(Views.CurtainView), CurtainView.BuildTemplate);
 
+        // Loading is instant here; half a second of bar lets a player see the screen they are waiting on.
+        world.Scenes.LoadFrames = 30;
         world.Scenes.Add(new SceneDefinition("Loading", scene => scene.AddRoot(LoadingScreen.Build())));
         world.Scenes.Add(new SceneDefinition("Application", ApplicationScene.Build));
         world.Scenes.Add(new SceneDefinition(Configs.TavexGameConfigs.MainMenuSceneName, scene => scene.AddRoot(MenuBackdrop())));
+        LevelScenes.Register(world, options);
     }
 
     /// <summary>Parses the meta-data table once before any receiver exists, so an incomplete file stops

@@ -1,17 +1,59 @@
 using Tavex.Engine;
+using Tavex.Game.Data.Meta;
+using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.Flow;
+using Tavex.Game.Framework.Loading;
 
 namespace Tavex.Game.Level;
 
-/// <summary>The runner game type. It takes the level rows from the flow; scene loading, the level entry
-/// and the gameplay view join it as the level work lands.</summary>
-public sealed class TavexController : BaseGameController<TavexGameRefs>
+/// <summary>The runner game type: takes the level row from the flow, asks for the level scene, shows the
+/// gameplay view and answers the level-row query.</summary>
+public sealed class TavexController : BaseGameController<TavexRefs>
 {
+    private TavexLevelDataModel _dataModel;
+
+    public TavexLevelDataModel DataModel => _dataModel;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        GameRefs?.SceneController?.Initialize();
+        TavexEventManager.DoFireLoadCurrentLevelSceneEvent();
+    }
+
+    public override void LoadGame(ILevelData? dataModel)
+    {
+        base.LoadGame(dataModel);
+        if (dataModel is TavexLevelDataModel row) _dataModel = row;
+        TavexEventManager.GetLevelData.AddObserver(GetDataModel);
+    }
+
+    public TavexLevelDataModel GetDataModel() => _dataModel;
+
+    public override void UnLoadGame()
+    {
+        TavexEventManager.GetLevelData.RemoveObserver(GetDataModel);
+        base.UnLoadGame();
+    }
+
+    public override void PostLoadGame()
+    {
+        ShowGamePlayView();
+        EventManager.DoFireShowCurtainEvent(true);
+    }
+
+    public void ShowGamePlayView() => GameRefs?.GameplayView?.Show(null);
+
+    public override void RegisterEvents() => EventManager.OnReviveRvCompleted.AddObserver(ShowGamePlayView);
+    public override void UnregisterEvents() => EventManager.OnReviveRvCompleted.RemoveObserver(ShowGamePlayView);
+
+    /// <summary>The template: the controller, its references and its scene controller.</summary>
     public static SceneObject BuildTemplate()
     {
         var root = new SceneObject("Tavex");
         root.AddComponent<TavexController>();
-        root.AddComponent<TavexGameRefs>();
+        var refs = root.AddComponent<TavexRefs>();
+        refs.SceneController = root.AddComponent<SceneController>();
         return root;
     }
 }
