@@ -51,7 +51,7 @@ public sealed class TestGameController : BaseGameController<TestGameRefs>
     {
         var root = new SceneObject("TestGame", new RectTransform());
         var canvas = root.AddComponent<Canvas>();
-        canvas.SortOrder = 5;
+        canvas.SortOrder = 20; // above the interface root and its loading overlay: this game type loads no level scene
         ((RectTransform)root.Transform).Stretch();
         var controller = root.AddComponent<TestGameController>();
         var refs = root.AddComponent<TestGameRefs>();
