@@ -8,7 +8,7 @@ namespace Tavex.Engine.Physics;
 /// </summary>
 internal sealed class SpatialGrid
 {
-    private const int MaxCellsPerCollider = 256;
+    private const int MaxCellsPerCollider = 64;
     private const int MaxCellsPerQuery = 512;
     private const int Limit = 1 << 20;
 
@@ -41,7 +41,7 @@ internal sealed class SpatialGrid
                     long key = Key(x, y, z);
                     if (!_cells.TryGetValue(key, out List<Collider>? list))
                     {
-                        list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<Collider>(4);
+                        list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<Collider>(8);
                         _cells.Add(key, list);
                     }
                     list.Add(c);
