@@ -33,6 +33,7 @@ public abstract class Collider : Component
     internal bool Oversized;
     internal int CellMinX, CellMinY, CellMinZ, CellMaxX, CellMaxY, CellMaxZ;
     internal int QueryMark;
+    internal bool ShiftInPlace;
 
     // Components that hear this collider's contacts (its object's, then its body's object's).
     internal readonly List<Component> Listeners = new();
@@ -98,6 +99,17 @@ public abstract class Collider : Component
     }
 
     internal void Invalidate() => _cachedTransformVersion = -1;
+
+    /// <summary>Whether the placed shape matches the transform as it is now.</summary>
+    internal bool IsPlacementCurrent => SceneObject.Transform.Version == _cachedTransformVersion && _shapeVersion == _cachedShapeVersion;
+
+    /// <summary>After the solver moved this collider's own transform by <paramref name="delta"/>: shifts the
+    /// placed shape instead of rebuilding it from the matrix.</summary>
+    internal void Translated(Vector3 delta)
+    {
+        Shape.Translate(delta);
+        _cachedTransformVersion = SceneObject.Transform.Version;
+    }
 
     protected internal override void OnEnable() => PhysicsWorld.For(World).Register(this);
 

@@ -30,6 +30,7 @@ internal static class Narrowphase
 
     private static float BoxBox(in WorldShape a, in WorldShape b, Vector3 free, out Vector3 normal)
     {
+        if (a.Aligned && b.Aligned) return AlignedBoxes(a, b, free, out normal);
         Vector3 t = a.Center - b.Center;
         bool masked = free != Vector3.One;
         float minOverlap = float.MaxValue;
@@ -73,6 +74,29 @@ internal static class Narrowphase
         // Penetrating but every direction is frozen: report the overlap without a usable push.
         if (bestScore == float.MaxValue) { normal = Vector3.Zero; return minOverlap; }
         return bestDepth;
+    }
+
+    // Both boxes on the world axes: only the three face directions can separate them.
+    private static float AlignedBoxes(in WorldShape a, in WorldShape b, Vector3 free, out Vector3 normal)
+    {
+        Vector3 t = a.Center - b.Center;
+        Vector3 overlap = a.Half + b.Half - Vector3.Abs(t);
+        float min = MathF.Min(overlap.X, MathF.Min(overlap.Y, overlap.Z));
+        if (min <= 0f)
+        {
+            // Separated: the normal is the axis of the widest gap.
+            normal = min == overlap.X ? new Vector3(t.X >= 0f ? 1f : -1f, 0f, 0f)
+                : min == overlap.Y ? new Vector3(0f, t.Y >= 0f ? 1f : -1f, 0f)
+                : new Vector3(0f, 0f, t.Z >= 0f ? 1f : -1f);
+            return min;
+        }
+        // Penetrating: the shortest push along an axis that is not frozen.
+        float best = float.MaxValue;
+        normal = Vector3.Zero;
+        if (free.X != 0f && overlap.X < best) { best = overlap.X; normal = new Vector3(t.X >= 0f ? 1f : -1f, 0f, 0f); }
+        if (free.Y != 0f && overlap.Y < best) { best = overlap.Y; normal = new Vector3(0f, t.Y >= 0f ? 1f : -1f, 0f); }
+        if (free.Z != 0f && overlap.Z < best) { best = overlap.Z; normal = new Vector3(0f, 0f, t.Z >= 0f ? 1f : -1f); }
+        return best == float.MaxValue ? min : best;
     }
 
     private static Vector3 Axis(in WorldShape s, int i) => i == 0 ? s.AxisX : i == 1 ? s.AxisY : s.AxisZ;

@@ -22,10 +22,9 @@ public sealed partial class PhysicsWorld
     private Pair[] _pairs = new Pair[64];
     private int _pairCount;
 
-    /// <summary>Records every collider that touches <paramref name="c"/> (which has a body) now, as the
-    /// contact matrix allows. With <paramref name="dedupe"/> a pair of two bodies is left to the collider
-    /// with the lower id, which runs too.</summary>
-    private void FindContacts(Collider c, bool dedupe)
+    /// <summary>Records what a kinematic body's collider touches now, as the contact matrix allows: triggers
+    /// against anything but dynamic bodies (those found this pair as they moved), and nothing solid.</summary>
+    private void FindKinematicContacts(Collider c)
     {
         PhysicsBody b = c.AttachedBody!;
         float offset = MathF.Max(0f, Settings.ContactOffset);
@@ -34,15 +33,12 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _candidates.Count; i++)
         {
             Collider o = _candidates[i];
-            if (o == c) continue;
+            if (o == c || !(c.IsTrigger || o.IsTrigger)) continue;
             PhysicsBody? ob = o.AttachedBody;
             if (ob == b) continue;
-            if (dedupe && ob != null && o.Id < c.Id) continue;
-            bool trigger = c.IsTrigger || o.IsTrigger;
-            if (!trigger && b.IsKinematic && (ob == null || ob.IsKinematic)) continue;
+            if (ob != null && (!ob.IsKinematic || o.Id < c.Id)) continue;
             float depth = Narrowphase.Depth(c.Shape, o.Shape, Vector3.One, out Vector3 normal);
-            if (depth < -offset) continue;
-            Touch(c, o, trigger, normal);
+            if (depth >= -offset) Touch(c, o, trigger: true, normal);
         }
     }
 
@@ -57,6 +53,7 @@ public sealed partial class PhysicsWorld
         }
         long key = ((long)a.Id << 32) | (uint)b.Id;
         if (trigger) key |= long.MinValue;
+        key = KeyMix.Mix(key);
         if (_pairIndex.TryGetValue(key, out int index))
         {
             ref Pair p = ref _pairs[index];

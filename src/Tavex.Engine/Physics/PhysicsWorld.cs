@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private PhysicsWorld(World world)
     {
         World = world;
-        _grid = new SpatialGrid(Settings.BroadphaseCellSize);
+        _grid = new SpatialGrid(Settings.BroadphaseCellSize, 1024);
     }
 
     /// <summary>The physics of <paramref name="world"/>, created and added to its fixed step on first use.</summary>
@@ -77,7 +77,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
         _colliders.Add(c);
         c.Invalidate();
         c.Refresh();
-        _grid.Insert(c);
+        if (_colliders.Count * 4 > _grid.BucketCount) Rebuild(_grid.CellSize, _grid.BucketCount * 4);
+        else _grid.Insert(c);
         Attach(c, FindBody(c));
     }
 
@@ -169,16 +170,20 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private void SyncAll()
     {
         RefreshBodiesIfNeeded();
-        if (_grid.CellSize != Settings.BroadphaseCellSize && Settings.BroadphaseCellSize > 0f)
-        {
-            _grid.Reset(Settings.BroadphaseCellSize);
-            for (int i = 0; i < _colliders.Count; i++)
-            {
-                _colliders[i].InGrid = false;
-                _grid.Insert(_colliders[i]);
-            }
-        }
+        if (_grid.CellSize != Settings.BroadphaseCellSize && Settings.BroadphaseCellSize > 0f) Rebuild(Settings.BroadphaseCellSize, _grid.BucketCount);
         for (int i = 0; i < _colliders.Count; i++) Sync(_colliders[i]);
+    }
+
+    private void Rebuild(float cellSize, int buckets)
+    {
+        _grid.Reset(cellSize, buckets);
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            Collider c = _colliders[i];
+            c.InGrid = false;
+            c.Refresh();
+            _grid.Insert(c);
+        }
     }
 
     // ---- the step --------------------------------------------------------------------------------
@@ -189,6 +194,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
         if (!(deltaTime > 0f)) return;
         _stepIndex++;
         SyncAll();
+        // Dynamic bodies find their contacts as they settle; kinematic ones (moved by code before the
+        // step) afterwards, against everything that is not a dynamic body.
         for (int i = 0; i < _bodies.Count; i++)
         {
             PhysicsBody b = _bodies[i];
@@ -196,8 +203,10 @@ public sealed partial class PhysicsWorld : IFrameSystem
         }
         for (int i = 0; i < _bodies.Count; i++)
         {
-            List<Collider> colliders = _bodies[i].Colliders;
-            for (int j = 0; j < colliders.Count; j++) FindContacts(colliders[j], dedupe: true);
+            PhysicsBody b = _bodies[i];
+            if (!b.IsKinematic) continue;
+            List<Collider> colliders = b.Colliders;
+            for (int j = 0; j < colliders.Count; j++) FindKinematicContacts(colliders[j]);
         }
         Dispatch();
     }
@@ -217,63 +226,95 @@ public sealed partial class PhysicsWorld : IFrameSystem
         b.Velocity = v;
 
         List<Collider> colliders = b.Colliders;
+        if (colliders.Count == 0)
+        {
+            b.Transform.Position += v * dt;
+            return;
+        }
         float minExtent = float.MaxValue;
         for (int i = 0; i < colliders.Count; i++) minExtent = MathF.Min(minExtent, colliders[i].Shape.MinExtent);
         float travel = v.Length() * dt;
         int steps = 1;
-        if (colliders.Count > 0 && travel > 0f)
+        if (travel > 0f)
         {
             float reach = MathF.Max(minExtent, 1e-3f) * settings.SubstepFraction;
             if (travel > reach) steps = Math.Min(Math.Max(1, settings.MaxSubsteps), (int)MathF.Ceiling(travel / reach));
         }
         float subDt = dt / steps;
-        Transform t = b.Transform;
+        float offset = MathF.Max(0f, settings.ContactOffset);
+        int iterations = Math.Max(1, settings.SolverIterations);
         for (int s = 0; s < steps; s++)
         {
             Vector3 delta = b.Velocity * subDt;
-            if (delta != Vector3.Zero)
-            {
-                t.Position += delta;
-                for (int i = 0; i < colliders.Count; i++) Sync(colliders[i]);
-            }
-            Resolve(b, free);
-            if (steps > 1 && s < steps - 1)
-                for (int i = 0; i < colliders.Count; i++) FindContacts(colliders[i], dedupe: false);
+            if (delta != Vector3.Zero) Translate(b, delta);
+            Gather(b, offset);
+            for (int pass = 0; pass < iterations; pass++)
+                if (!ResolvePass(b, free)) break;
+            RecordContacts(offset);
         }
     }
 
-    /// <summary>Pushes a dynamic body out of the solids it overlaps.</summary>
-    private void Resolve(PhysicsBody b, Vector3 free)
+    private struct Candidate
     {
+        public Collider Own, Other;
+    }
+
+    private Candidate[] _near = new Candidate[32];
+    private int _nearCount;
+
+    /// <summary>Lists what each collider of the body may touch (bounds within the contact offset and a
+    /// little more, so pushes within the step stay covered).</summary>
+    private void Gather(PhysicsBody b, float offset)
+    {
+        _nearCount = 0;
         List<Collider> colliders = b.Colliders;
-        int iterations = Math.Max(1, Settings.SolverIterations);
-        for (int pass = 0; pass < iterations; pass++)
+        for (int i = 0; i < colliders.Count; i++)
         {
-            bool pushed = false;
-            for (int i = 0; i < colliders.Count; i++)
+            Collider c = colliders[i];
+            _candidates.Clear();
+            _grid.Query(c.Shape.Bounds.Expanded(offset + 0.02f), _candidates);
+            for (int j = 0; j < _candidates.Count; j++)
             {
-                Collider c = colliders[i];
-                if (c.IsTrigger) continue;
-                _candidates.Clear();
-                _grid.Query(c.Shape.Bounds, _candidates);
-                for (int j = 0; j < _candidates.Count; j++)
-                {
-                    Collider o = _candidates[j];
-                    if (o.IsTrigger || o.AttachedBody == b) continue;
-                    float depth = Narrowphase.Depth(c.Shape, o.Shape, free, out Vector3 normal);
-                    if (depth <= 1e-5f || normal == Vector3.Zero) continue;
-                    PhysicsBody? other = o.AttachedBody;
-                    if (other != null && !other.IsKinematic)
-                    {
-                        float wa = 1f / b.Mass, wb = 1f / other.Mass;
-                        float share = wa / (wa + wb);
-                        pushed |= Push(b, free, normal, depth * share);
-                        Push(other, other.FreeAxes, -normal, depth * (1f - share));
-                    }
-                    else pushed |= Push(b, free, normal, depth);
-                }
+                Collider o = _candidates[j];
+                if (o == c || o.AttachedBody == b) continue;
+                if (_nearCount == _near.Length) Array.Resize(ref _near, _near.Length * 2);
+                _near[_nearCount++] = new Candidate { Own = c, Other = o };
             }
-            if (!pushed) break;
+        }
+    }
+
+    /// <summary>Pushes a dynamic body out of the solids it overlaps; true when it moved.</summary>
+    private bool ResolvePass(PhysicsBody b, Vector3 free)
+    {
+        bool pushed = false;
+        for (int i = 0; i < _nearCount; i++)
+        {
+            Collider c = _near[i].Own, o = _near[i].Other;
+            if (c.IsTrigger || o.IsTrigger) continue;
+            float depth = Narrowphase.Depth(c.Shape, o.Shape, free, out Vector3 normal);
+            if (depth <= 1e-5f || normal == Vector3.Zero) continue;
+            PhysicsBody? other = o.AttachedBody;
+            if (other != null && !other.IsKinematic)
+            {
+                float wa = 1f / b.Mass, wb = 1f / other.Mass;
+                float share = wa / (wa + wb);
+                pushed |= Push(b, free, normal, depth * share);
+                Push(other, other.FreeAxes, -normal, depth * (1f - share));
+            }
+            else pushed |= Push(b, free, normal, depth);
+        }
+        return pushed;
+    }
+
+    /// <summary>Contacts of a dynamic body where it has settled: every pair qualifies (it has a body, and
+    /// it is dynamic).</summary>
+    private void RecordContacts(float offset)
+    {
+        for (int i = 0; i < _nearCount; i++)
+        {
+            Collider c = _near[i].Own, o = _near[i].Other;
+            float depth = Narrowphase.Depth(c.Shape, o.Shape, Vector3.One, out Vector3 normal);
+            if (depth >= -offset) Touch(c, o, c.IsTrigger || o.IsTrigger, normal);
         }
     }
 
@@ -282,13 +323,29 @@ public sealed partial class PhysicsWorld : IFrameSystem
         Vector3 u = normal * free;
         float l2 = u.LengthSquared();
         if (l2 < 0.04f || depth <= 0f) return false;
-        b.Transform.Position += u * (depth / l2);
+        Translate(b, u * (depth / l2));
         Vector3 dir = u / MathF.Sqrt(l2);
         Vector3 v = b.Velocity;
         float into = Vector3.Dot(v, dir);
         if (into < 0f) b.Velocity = v - dir * into;
-        List<Collider> colliders = b.Colliders;
-        for (int i = 0; i < colliders.Count; i++) Sync(colliders[i]);
         return true;
+    }
+
+    /// <summary>Moves a body and its colliders. Colliders on the body's own object are shifted in place;
+    /// those on children are placed again from their transforms.</summary>
+    private void Translate(PhysicsBody b, Vector3 delta)
+    {
+        List<Collider> colliders = b.Colliders;
+        SceneObject owner = b.SceneObject;
+        for (int i = 0; i < colliders.Count; i++) colliders[i].ShiftInPlace = colliders[i].SceneObject == owner && colliders[i].IsPlacementCurrent;
+        Transform t = owner.Transform;
+        t.Position += delta;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Collider c = colliders[i];
+            if (c.ShiftInPlace) c.Translated(delta);
+            else c.Refresh();
+            _grid.Update(c);
+        }
     }
 }

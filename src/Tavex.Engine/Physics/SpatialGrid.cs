@@ -1,25 +1,83 @@
 namespace Tavex.Engine.Physics;
 
 /// <summary>
-/// Broadphase: a hashed uniform grid of cubic cells. A collider is listed in every cell its bounds touch
-/// and moves between lists only when its cell range changes, so resting and slowly moving colliders cost
-/// almost nothing. Colliders spanning very many cells (long ground strips) sit in one shared list that
-/// every query checks instead.
+/// Broadphase: a uniform grid of cubic cells hashed into a table of buckets (cells that share a bucket
+/// only add candidates, which the bounds test drops). Buckets are chains of pooled entries, so filing and
+/// re-filing allocate nothing once the pool has grown to the scene. A collider is listed under every cell its
+/// bounds touch and is re-filed only when its cell range changes, so resting and slowly moving colliders
+/// cost almost nothing. Colliders spanning very many cells (long ground strips) sit in one shared list
+/// that every query checks instead.
 /// </summary>
 internal sealed class SpatialGrid
 {
     private const int MaxCellsPerCollider = 64;
-    private const int MaxCellsPerQuery = 512;
     private const int Limit = 1 << 20;
 
-    private readonly Dictionary<long, List<Collider>> _cells = new();
-    private readonly Stack<List<Collider>> _spareLists = new();
+    private struct Entry
+    {
+        public Collider Collider;
+        public int Next;
+    }
+
+    private int[] _heads;
+    private Entry[] _entries = new Entry[256];
+    private int _used;
+    private int _free = -1;
+    private int _mask;
     private readonly List<Collider> _oversized = new();
     private int _mark;
+    private float _inverseCell;
 
-    public SpatialGrid(float cellSize) => CellSize = cellSize;
+    public SpatialGrid(float cellSize, int buckets)
+    {
+        CellSize = cellSize;
+        _inverseCell = 1f / cellSize;
+        _heads = NewHeads(buckets);
+        _mask = buckets - 1;
+    }
 
     public float CellSize { get; private set; }
+    public int BucketCount => _heads.Length;
+
+    private static int[] NewHeads(int buckets)
+    {
+        var heads = new int[buckets];
+        Array.Fill(heads, -1);
+        return heads;
+    }
+
+    private void Link(int bucket, Collider c)
+    {
+        int e;
+        if (_free >= 0)
+        {
+            e = _free;
+            _free = _entries[e].Next;
+        }
+        else
+        {
+            if (_used == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
+            e = _used++;
+        }
+        _entries[e].Collider = c;
+        _entries[e].Next = _heads[bucket];
+        _heads[bucket] = e;
+    }
+
+    private void Unlink(int bucket, Collider c)
+    {
+        int prev = -1;
+        for (int e = _heads[bucket]; e >= 0; prev = e, e = _entries[e].Next)
+        {
+            if (_entries[e].Collider != c) continue;
+            if (prev < 0) _heads[bucket] = _entries[e].Next;
+            else _entries[prev].Next = _entries[e].Next;
+            _entries[e].Collider = null!;
+            _entries[e].Next = _free;
+            _free = e;
+            return;
+        }
+    }
 
     public void Insert(Collider c)
     {
@@ -37,15 +95,7 @@ internal sealed class SpatialGrid
         for (int x = x0; x <= x1; x++)
             for (int y = y0; y <= y1; y++)
                 for (int z = z0; z <= z1; z++)
-                {
-                    long key = Key(x, y, z);
-                    if (!_cells.TryGetValue(key, out List<Collider>? list))
-                    {
-                        list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<Collider>(8);
-                        _cells.Add(key, list);
-                    }
-                    list.Add(c);
-                }
+                    Link(Bucket(x, y, z), c);
     }
 
     public void Remove(Collider c)
@@ -60,20 +110,7 @@ internal sealed class SpatialGrid
         for (int x = c.CellMinX; x <= c.CellMaxX; x++)
             for (int y = c.CellMinY; y <= c.CellMaxY; y++)
                 for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
-                {
-                    long key = Key(x, y, z);
-                    if (!_cells.TryGetValue(key, out List<Collider>? list)) continue;
-                    int i = list.IndexOf(c);
-                    if (i < 0) continue;
-                    int last = list.Count - 1;
-                    list[i] = list[last];
-                    list.RemoveAt(last);
-                    if (list.Count == 0)
-                    {
-                        _cells.Remove(key);
-                        _spareLists.Push(list);
-                    }
-                }
+                    Unlink(Bucket(x, y, z), c);
     }
 
     /// <summary>Re-files a collider whose bounds changed.</summary>
@@ -100,45 +137,47 @@ internal sealed class SpatialGrid
             if (c.Shape.Bounds.Intersects(box)) results.Add(c);
         }
         Range(box, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
-        if (CellCount(x0, y0, z0, x1, y1, z1) > MaxCellsPerQuery)
+        if (CellCount(x0, y0, z0, x1, y1, z1) > _heads.Length)
         {
-            // A query bigger than the populated grid: walk the cells instead of the range.
-            foreach (KeyValuePair<long, List<Collider>> cell in _cells) Collect(cell.Value, box, mark, results);
+            // A query wider than the table: every bucket once.
+            for (int b = 0; b < _heads.Length; b++) Collect(b, box, mark, results);
             return;
         }
         for (int x = x0; x <= x1; x++)
             for (int y = y0; y <= y1; y++)
                 for (int z = z0; z <= z1; z++)
-                    if (_cells.TryGetValue(Key(x, y, z), out List<Collider>? list)) Collect(list, box, mark, results);
+                    Collect(Bucket(x, y, z), box, mark, results);
     }
 
-    private static void Collect(List<Collider> list, in Aabb box, int mark, List<Collider> results)
+    private void Collect(int bucket, in Aabb box, int mark, List<Collider> results)
     {
-        for (int i = 0; i < list.Count; i++)
+        Entry[] entries = _entries;
+        for (int e = _heads[bucket]; e >= 0; e = entries[e].Next)
         {
-            Collider c = list[i];
+            Collider c = entries[e].Collider;
             if (c.QueryMark == mark) continue;
             c.QueryMark = mark;
             if (c.Shape.Bounds.Intersects(box)) results.Add(c);
         }
     }
 
-    /// <summary>Empties the grid and takes a new cell size; the caller inserts the colliders again.</summary>
-    public void Reset(float cellSize)
+    /// <summary>Empties the grid for a new cell size or table size; the caller inserts the colliders again.</summary>
+    public void Reset(float cellSize, int buckets)
     {
-        foreach (KeyValuePair<long, List<Collider>> cell in _cells)
-        {
-            cell.Value.Clear();
-            _spareLists.Push(cell.Value);
-        }
-        _cells.Clear();
+        if (buckets != _heads.Length) _heads = NewHeads(buckets);
+        else Array.Fill(_heads, -1);
+        _mask = buckets - 1;
+        Array.Clear(_entries, 0, _used);
+        _used = 0;
+        _free = -1;
         _oversized.Clear();
         CellSize = cellSize;
+        _inverseCell = 1f / cellSize;
     }
 
     private void Range(in Aabb b, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1)
     {
-        float inv = 1f / CellSize;
+        float inv = _inverseCell;
         x0 = Cell(b.Min.X * inv); y0 = Cell(b.Min.Y * inv); z0 = Cell(b.Min.Z * inv);
         x1 = Cell(b.Max.X * inv); y1 = Cell(b.Max.Y * inv); z1 = Cell(b.Max.Z * inv);
     }
@@ -152,6 +191,12 @@ internal sealed class SpatialGrid
     private static long CellCount(int x0, int y0, int z0, int x1, int y1, int z1) =>
         (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
 
-    private static long Key(int x, int y, int z) =>
-        ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (uint)(z & 0x1FFFFF);
+    private int Bucket(int x, int y, int z)
+    {
+        uint h = (uint)x * 73856093u ^ (uint)y * 19349663u ^ (uint)z * 83492791u;
+        h ^= h >> 15;
+        h *= 0x2c1b3c6du;
+        h ^= h >> 12;
+        return (int)(h & (uint)_mask);
+    }
 }

@@ -15,6 +15,8 @@ internal struct WorldShape
     public Vector3 P0, P1;              // segment (sphere, capsule)
     public float Radius;
     public Aabb Bounds;
+    /// <summary>A box whose axes are the world axes (most level geometry): tested as bounds.</summary>
+    public bool Aligned;
     /// <summary>Smallest full extent, for sub-stepping.</summary>
     public float MinExtent;
 
@@ -45,6 +47,22 @@ internal struct WorldShape
         Vector3 e = Vector3.Abs(AxisX) * Half.X + Vector3.Abs(AxisY) * Half.Y + Vector3.Abs(AxisZ) * Half.Z;
         Bounds = new Aabb(Center - e, Center + e);
         MinExtent = 2f * MathF.Min(Half.X, MathF.Min(Half.Y, Half.Z));
+        Aligned = AxisX.X > 0.999999f && AxisY.Y > 0.999999f && AxisZ.Z > 0.999999f;
+        if (Aligned)
+        {
+            AxisX = Vector3.UnitX;
+            AxisY = Vector3.UnitY;
+            AxisZ = Vector3.UnitZ;
+        }
+    }
+
+    /// <summary>Moves the placed shape without re-deriving it.</summary>
+    public void Translate(Vector3 delta)
+    {
+        Center += delta;
+        P0 += delta;
+        P1 += delta;
+        Bounds = new Aabb(Bounds.Min + delta, Bounds.Max + delta);
     }
 
     public void FinishRound()
