@@ -1,0 +1,256 @@
+using System.Numerics;
+
+namespace Tavex.Engine.Physics;
+
+/// <summary>
+/// A shape that takes part in physics while it is enabled and its object active. It follows its object's
+/// position, rotation and scale; <see cref="Center"/> and the size of the shape may change at any time.
+/// A collider belongs to the nearest enabled <see cref="PhysicsBody"/> on its object or an ancestor (a
+/// compound body); without one it is a static collider. See <see cref="PhysicsWorld"/> for what pairs of
+/// colliders report.
+/// </summary>
+/// <remarks>Disabling or deactivating a collider drops its contacts without exit notifications;
+/// enabling it again while it overlaps reports a fresh enter.</remarks>
+public abstract class Collider : Component
+{
+    private Vector3 _center;
+    private bool _isTrigger;
+
+    // Placement cache: rebuilt when the transform version or the shape changes.
+    internal WorldShape Shape;
+    private int _cachedTransformVersion = -1;
+    private int _cachedShapeVersion = -1;
+    private int _shapeVersion;
+
+    // Registration with the physics world (Id is 0 while unregistered, and new on every registration).
+    internal PhysicsWorld? Physics;
+    internal int Id;
+    internal int Slot = -1;
+    internal PhysicsBody? AttachedBody;
+
+    // Broadphase membership.
+    internal bool InGrid;
+    internal bool Oversized;
+    internal int CellMinX, CellMinY, CellMinZ, CellMaxX, CellMaxY, CellMaxZ;
+    internal int QueryMark;
+    internal bool ShiftInPlace;
+
+    // Components that hear this collider's contacts (its object's, then its body's object's).
+    internal readonly List<Component> Listeners = new();
+    internal bool ListenersBuilt;
+    internal int ListenerCountOwn, ListenerCountBody;
+    internal SceneObject? ListenerBodyObject;
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            if (_center == value) return;
+            _center = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>A trigger reports enter/stay/exit and never blocks anything.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set => _isTrigger = value;
+    }
+
+    /// <summary>The body this collider moves with, or null for a static collider.</summary>
+    public PhysicsBody? Body
+    {
+        get
+        {
+            Physics?.RefreshBodiesIfNeeded();
+            return AttachedBody;
+        }
+    }
+
+    /// <summary>World-space bounds of the shape where its object is now.</summary>
+    public Aabb Bounds
+    {
+        get
+        {
+            Refresh();
+            return Shape.Bounds;
+        }
+    }
+
+    private protected void ShapeChanged() => _shapeVersion++;
+
+    /// <summary>Places the shape from the object's local-to-world matrix.</summary>
+    internal abstract void Place(in Matrix4x4 m, ref WorldShape shape);
+
+    /// <summary>Brings the placed shape up to date; true when it changed.</summary>
+    internal bool Refresh()
+    {
+        Transform t = SceneObject.Transform;
+        int v = t.Version;
+        if (v == _cachedTransformVersion && _shapeVersion == _cachedShapeVersion) return false;
+        Matrix4x4 m = t.LocalToWorldMatrix;
+        _cachedTransformVersion = v;
+        _cachedShapeVersion = _shapeVersion;
+        Place(m, ref Shape);
+        return true;
+    }
+
+    internal void Invalidate() => _cachedTransformVersion = -1;
+
+    /// <summary>Whether the placed shape matches the transform as it is now.</summary>
+    internal bool IsPlacementCurrent => SceneObject.Transform.Version == _cachedTransformVersion && _shapeVersion == _cachedShapeVersion;
+
+    /// <summary>After the solver moved this collider's own transform by <paramref name="delta"/>: shifts the
+    /// placed shape instead of rebuilding it from the matrix.</summary>
+    internal void Translated(Vector3 delta)
+    {
+        Shape.Translate(delta);
+        _cachedTransformVersion = SceneObject.Transform.Version;
+    }
+
+    protected internal override void OnEnable() => PhysicsWorld.For(World).Register(this);
+
+    protected internal override void OnDisable() => Physics?.Unregister(this);
+
+    // ---- helpers for the shapes --------------------------------------------------------------------
+
+    private protected static Vector3 Column(in Matrix4x4 m, int axis) => axis switch
+    {
+        0 => new Vector3(m.M11, m.M12, m.M13),
+        1 => new Vector3(m.M21, m.M22, m.M23),
+        _ => new Vector3(m.M31, m.M32, m.M33),
+    };
+
+    private protected static Vector3 Unit(Vector3 v, Vector3 fallback, out float length)
+    {
+        length = v.Length();
+        return length > 1e-12f ? v / length : fallback;
+    }
+}
+
+/// <summary>An oriented box of <see cref="Size"/> around <see cref="Collider.Center"/>; it turns with its object.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 _size = Vector3.One;
+
+    /// <summary>Full size along the object's local axes, before the object's scale.</summary>
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            if (_size == value) return;
+            _size = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>Sets size and centre together (a shape swap).</summary>
+    public void SetShape(Vector3 size, Vector3 center)
+    {
+        Size = size;
+        Center = center;
+    }
+
+    internal override void Place(in Matrix4x4 m, ref WorldShape s)
+    {
+        s.Kind = ShapeKind.Box;
+        s.AxisX = Unit(Column(m, 0), Vector3.UnitX, out float sx);
+        s.AxisY = Unit(Column(m, 1), Vector3.UnitY, out float sy);
+        s.AxisZ = Unit(Column(m, 2), Vector3.UnitZ, out float sz);
+        s.Half = Vector3.Abs(_size) * 0.5f * new Vector3(sx, sy, sz);
+        s.Center = Vector3.Transform(Center, m);
+        s.FinishBox();
+    }
+}
+
+/// <summary>A sphere of <see cref="Radius"/> around <see cref="Collider.Center"/>, scaled by the object's
+/// largest scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            if (_radius == value) return;
+            _radius = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override void Place(in Matrix4x4 m, ref WorldShape s)
+    {
+        float scale = MathF.Max(Column(m, 0).Length(), MathF.Max(Column(m, 1).Length(), Column(m, 2).Length()));
+        Vector3 c = Vector3.Transform(Center, m);
+        s.Kind = ShapeKind.Sphere;
+        s.P0 = s.P1 = c;
+        s.Radius = MathF.Abs(_radius) * scale;
+        s.FinishRound();
+    }
+}
+
+/// <summary>Axis along which a capsule stands, in its object's local space.</summary>
+public enum CapsuleAxis { X, Y, Z }
+
+/// <summary>A capsule of <see cref="Radius"/> and total <see cref="Height"/> (caps included) along
+/// <see cref="Direction"/>.</summary>
+public sealed class CapsuleCollider : Collider
+{
+    private float _radius = 0.5f;
+    private float _height = 2f;
+    private CapsuleAxis _direction = CapsuleAxis.Y;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            if (_radius == value) return;
+            _radius = value;
+            ShapeChanged();
+        }
+    }
+
+    public float Height
+    {
+        get => _height;
+        set
+        {
+            if (_height == value) return;
+            _height = value;
+            ShapeChanged();
+        }
+    }
+
+    public CapsuleAxis Direction
+    {
+        get => _direction;
+        set
+        {
+            if (_direction == value) return;
+            _direction = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override void Place(in Matrix4x4 m, ref WorldShape s)
+    {
+        int axis = (int)_direction;
+        Vector3 along = Unit(Column(m, axis), axis == 0 ? Vector3.UnitX : axis == 1 ? Vector3.UnitY : Vector3.UnitZ, out float axisScale);
+        float radiusScale = MathF.Max(Column(m, (axis + 1) % 3).Length(), Column(m, (axis + 2) % 3).Length());
+        float r = MathF.Abs(_radius) * radiusScale;
+        float halfSegment = MathF.Max(0f, MathF.Abs(_height) * axisScale * 0.5f - r);
+        Vector3 c = Vector3.Transform(Center, m);
+        s.Kind = halfSegment > 0f ? ShapeKind.Capsule : ShapeKind.Sphere;
+        s.P0 = c - along * halfSegment;
+        s.P1 = c + along * halfSegment;
+        s.Radius = r;
+        s.FinishRound();
+    }
+}
