@@ -41,6 +41,7 @@ public static class GameContent
 
         world.Resources.RegisterPrefab("TestGame", TestGameController.BuildTemplate);
         world.Resources.RegisterPrefab("Tavex", TavexController.BuildTemplate);
+        Level.Player.PlayerTemplates.Register(world.Resources);
         world.Resources.RegisterPrefab(nameof(Views.CurtainView), CurtainView.BuildTemplate);
 
         // Loading is instant here; half a second of bar lets a player see the screen they are waiting on.
