@@ -42,6 +42,7 @@ public static class GameContent
         world.Resources.RegisterPrefab("TestGame", TestGameController.BuildTemplate);
         world.Resources.RegisterPrefab("Tavex", TavexController.BuildTemplate);
         world.Resources.RegisterPrefab(nameof(Views.CurtainView), CurtainView.BuildTemplate);
+        LevelEnd.LevelEndViews.Register(world.Resources);
 
         // Loading is instant here; half a second of bar lets a player see the screen they are waiting on.
         world.Scenes.LoadFrames = 30;
