@@ -29,11 +29,7 @@ public abstract class Collider : Component
     internal PhysicsBody? AttachedBody;
 
     // Broadphase membership.
-    internal bool InGrid;
-    internal bool Oversized;
-    internal int CellMinX, CellMinY, CellMinZ, CellMaxX, CellMaxY, CellMaxZ;
-    internal int QueryMark;
-    internal bool ShiftInPlace;
+    internal int GridHandle = -1;
 
     // Components that hear this collider's contacts (its object's, then its body's object's).
     internal readonly List<Component> Listeners = new();
@@ -85,31 +81,41 @@ public abstract class Collider : Component
     /// <summary>Places the shape from the object's local-to-world matrix.</summary>
     internal abstract void Place(in Matrix4x4 m, ref WorldShape shape);
 
-    /// <summary>Brings the placed shape up to date; true when it changed.</summary>
+    /// <summary>Brings the placed shape up to date; true when it changed. A root object that only moved
+    /// (the common case: code and the solver write positions) shifts the placed shape instead of placing
+    /// it again from the matrix.</summary>
     internal bool Refresh()
     {
         Transform t = SceneObject.Transform;
         int v = t.Version;
         if (v == _cachedTransformVersion && _shapeVersion == _cachedShapeVersion) return false;
-        Matrix4x4 m = t.LocalToWorldMatrix;
         _cachedTransformVersion = v;
+        if (t.Parent == null)
+        {
+            Vector3 position = t.LocalPosition;
+            if (_cachedShapeVersion == _shapeVersion && _placedAsRoot && t.LocalRotation == _placedRotation && t.LocalScale == _placedScale)
+            {
+                Shape.Translate(position - _placedPosition);
+                _placedPosition = position;
+                return true;
+            }
+            _placedAsRoot = true;
+            _placedPosition = position;
+            _placedRotation = t.LocalRotation;
+            _placedScale = t.LocalScale;
+        }
+        else _placedAsRoot = false;
         _cachedShapeVersion = _shapeVersion;
-        Place(m, ref Shape);
+        Place(t.LocalToWorldMatrix, ref Shape);
         return true;
     }
 
+    private bool _placedAsRoot;
+    private Vector3 _placedPosition;
+    private Quaternion _placedRotation;
+    private Vector3 _placedScale;
+
     internal void Invalidate() => _cachedTransformVersion = -1;
-
-    /// <summary>Whether the placed shape matches the transform as it is now.</summary>
-    internal bool IsPlacementCurrent => SceneObject.Transform.Version == _cachedTransformVersion && _shapeVersion == _cachedShapeVersion;
-
-    /// <summary>After the solver moved this collider's own transform by <paramref name="delta"/>: shifts the
-    /// placed shape instead of rebuilding it from the matrix.</summary>
-    internal void Translated(Vector3 delta)
-    {
-        Shape.Translate(delta);
-        _cachedTransformVersion = SceneObject.Transform.Version;
-    }
 
     protected internal override void OnEnable() => PhysicsWorld.For(World).Register(this);
 

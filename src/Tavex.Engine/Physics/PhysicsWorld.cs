@@ -180,7 +180,6 @@ public sealed partial class PhysicsWorld : IFrameSystem
         for (int i = 0; i < _colliders.Count; i++)
         {
             Collider c = _colliders[i];
-            c.InGrid = false;
             c.Refresh();
             _grid.Insert(c);
         }
@@ -248,10 +247,12 @@ public sealed partial class PhysicsWorld : IFrameSystem
             Vector3 delta = b.Velocity * subDt;
             if (delta != Vector3.Zero) Translate(b, delta);
             Gather(b, offset);
+            // One solid neighbour is resolved exactly by one push; more may need another pass.
             for (int pass = 0; pass < iterations; pass++)
-                if (!ResolvePass(b, free)) break;
+                if (!ResolvePass(b, free) || _nearSolids < 2) break;
             RecordContacts(offset);
         }
+        for (int i = 0; i < colliders.Count; i++) _grid.Update(colliders[i]);
     }
 
     private struct Candidate
@@ -261,12 +262,14 @@ public sealed partial class PhysicsWorld : IFrameSystem
 
     private Candidate[] _near = new Candidate[32];
     private int _nearCount;
+    private int _nearSolids;
 
     /// <summary>Lists what each collider of the body may touch (bounds within the contact offset and a
     /// little more, so pushes within the step stay covered).</summary>
     private void Gather(PhysicsBody b, float offset)
     {
         _nearCount = 0;
+        _nearSolids = 0;
         List<Collider> colliders = b.Colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -279,6 +282,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
                 if (o == c || o.AttachedBody == b) continue;
                 if (_nearCount == _near.Length) Array.Resize(ref _near, _near.Length * 2);
                 _near[_nearCount++] = new Candidate { Own = c, Other = o };
+                if (!c.IsTrigger && !o.IsTrigger) _nearSolids++;
             }
         }
     }
@@ -299,7 +303,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
                 float wa = 1f / b.Mass, wb = 1f / other.Mass;
                 float share = wa / (wa + wb);
                 pushed |= Push(b, free, normal, depth * share);
-                Push(other, other.FreeAxes, -normal, depth * (1f - share));
+                if (Push(other, other.FreeAxes, -normal, depth * (1f - share)))
+                    for (int k = 0; k < other.Colliders.Count; k++) _grid.Update(other.Colliders[k]);
             }
             else pushed |= Push(b, free, normal, depth);
         }
@@ -331,21 +336,12 @@ public sealed partial class PhysicsWorld : IFrameSystem
         return true;
     }
 
-    /// <summary>Moves a body and its colliders. Colliders on the body's own object are shifted in place;
-    /// those on children are placed again from their transforms.</summary>
-    private void Translate(PhysicsBody b, Vector3 delta)
+    /// <summary>Moves a body and its colliders; the broadphase learns of it when the body has settled.</summary>
+    private static void Translate(PhysicsBody b, Vector3 delta)
     {
-        List<Collider> colliders = b.Colliders;
-        SceneObject owner = b.SceneObject;
-        for (int i = 0; i < colliders.Count; i++) colliders[i].ShiftInPlace = colliders[i].SceneObject == owner && colliders[i].IsPlacementCurrent;
-        Transform t = owner.Transform;
+        Transform t = b.SceneObject.Transform;
         t.Position += delta;
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            Collider c = colliders[i];
-            if (c.ShiftInPlace) c.Translated(delta);
-            else c.Refresh();
-            _grid.Update(c);
-        }
+        List<Collider> colliders = b.Colliders;
+        for (int i = 0; i < colliders.Count; i++) colliders[i].Refresh();
     }
 }
