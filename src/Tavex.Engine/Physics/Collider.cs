@@ -76,7 +76,11 @@ public abstract class Collider : Component
         }
     }
 
-    private protected void ShapeChanged() => _shapeVersion++;
+    private protected void ShapeChanged()
+    {
+        _shapeVersion++;
+        Physics?.MarkShapeDirty(this);
+    }
 
     /// <summary>Places the shape from the object's local-to-world matrix.</summary>
     internal abstract void Place(in Matrix4x4 m, ref WorldShape shape);

@@ -35,6 +35,11 @@ namespace Tavex.Engine.Physics;
 public sealed partial class PhysicsWorld : IFrameSystem
 {
     private readonly List<Collider> _colliders = new();
+    // Parallel to _colliders: the transform each one follows and its version when the broadphase last
+    // heard of it, so that the per-step check of resting colliders reads two dense arrays.
+    private Transform[] _watched = new Transform[64];
+    private int[] _filedVersion = new int[64];
+    private bool[] _shapeDirty = new bool[64];
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Collider> _candidates = new();
     private SpatialGrid _grid;
@@ -75,6 +80,15 @@ public sealed partial class PhysicsWorld : IFrameSystem
         c.Id = ++_nextId;
         c.Slot = _colliders.Count;
         _colliders.Add(c);
+        if (c.Slot == _watched.Length)
+        {
+            Array.Resize(ref _watched, c.Slot * 2);
+            Array.Resize(ref _filedVersion, c.Slot * 2);
+            Array.Resize(ref _shapeDirty, c.Slot * 2);
+        }
+        _watched[c.Slot] = c.SceneObject.Transform;
+        _filedVersion[c.Slot] = c.SceneObject.Transform.Version;
+        _shapeDirty[c.Slot] = false;
         c.Invalidate();
         c.Refresh();
         if (_colliders.Count * 4 > _grid.BucketCount) Rebuild(_grid.CellSize, _grid.BucketCount * 4);
@@ -89,6 +103,10 @@ public sealed partial class PhysicsWorld : IFrameSystem
         int last = _colliders.Count - 1;
         Collider moved = _colliders[last];
         _colliders[c.Slot] = moved;
+        _watched[c.Slot] = _watched[last];
+        _filedVersion[c.Slot] = _filedVersion[last];
+        _shapeDirty[c.Slot] = _shapeDirty[last];
+        _watched[last] = null!;
         moved.Slot = c.Slot;
         _colliders.RemoveAt(last);
         Attach(c, null);
@@ -161,17 +179,31 @@ public sealed partial class PhysicsWorld : IFrameSystem
         body?.Colliders.Add(c);
     }
 
-    /// <summary>Brings one collider's placement and broadphase cells up to date.</summary>
-    private void Sync(Collider c)
+    internal void MarkShapeDirty(Collider c)
     {
-        if (c.Refresh()) _grid.Update(c);
+        if (c.Slot >= 0) _shapeDirty[c.Slot] = true;
     }
 
+    /// <summary>Brings one collider's placement and broadphase cells up to date.</summary>
+    private void File(Collider c)
+    {
+        c.Refresh();
+        _grid.Update(c);
+        _filedVersion[c.Slot] = c.SceneObject.Transform.Version;
+        _shapeDirty[c.Slot] = false;
+    }
+
+    /// <summary>Files every collider that moved or changed shape since the broadphase last saw it.</summary>
     private void SyncAll()
     {
         RefreshBodiesIfNeeded();
         if (_grid.CellSize != Settings.BroadphaseCellSize && Settings.BroadphaseCellSize > 0f) Rebuild(Settings.BroadphaseCellSize, _grid.BucketCount);
-        for (int i = 0; i < _colliders.Count; i++) Sync(_colliders[i]);
+        int count = _colliders.Count;
+        Transform[] watched = _watched;
+        int[] filed = _filedVersion;
+        bool[] dirty = _shapeDirty;
+        for (int i = 0; i < count; i++)
+            if (watched[i].Version != filed[i] || dirty[i]) File(_colliders[i]);
     }
 
     private void Rebuild(float cellSize, int buckets)
@@ -248,11 +280,12 @@ public sealed partial class PhysicsWorld : IFrameSystem
             if (delta != Vector3.Zero) Translate(b, delta);
             Gather(b, offset);
             // One solid neighbour is resolved exactly by one push; more may need another pass.
-            for (int pass = 0; pass < iterations; pass++)
-                if (!ResolvePass(b, free) || _nearSolids < 2) break;
+            if (_nearSolids > 0)
+                for (int pass = 0; pass < iterations; pass++)
+                    if (!ResolvePass(b, free) || _nearSolids < 2) break;
             RecordContacts(offset);
         }
-        for (int i = 0; i < colliders.Count; i++) _grid.Update(colliders[i]);
+        for (int i = 0; i < colliders.Count; i++) File(colliders[i]);
     }
 
     private struct Candidate
@@ -304,7 +337,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
                 float share = wa / (wa + wb);
                 pushed |= Push(b, free, normal, depth * share);
                 if (Push(other, other.FreeAxes, -normal, depth * (1f - share)))
-                    for (int k = 0; k < other.Colliders.Count; k++) _grid.Update(other.Colliders[k]);
+                    for (int k = 0; k < other.Colliders.Count; k++) File(other.Colliders[k]);
             }
             else pushed |= Push(b, free, normal, depth);
         }
