@@ -6,8 +6,9 @@ namespace Tavex.Engine.Physics;
 /// A shape that takes part in physics while it is enabled and its object active. It follows its object's
 /// position, rotation and scale; <see cref="Center"/> and the size of the shape may change at any time.
 /// A collider belongs to the nearest enabled <see cref="PhysicsBody"/> on its object or an ancestor (a
-/// compound body); without one it is a static collider. See <see cref="PhysicsWorld"/> for what pairs of
-/// colliders report.
+/// compound body); without one it is a static collider. A collider re-parented under another body joins
+/// it when a body is next enabled or disabled, or when the collider is. See <see cref="PhysicsWorld"/> for
+/// what pairs of colliders report.
 /// </summary>
 /// <remarks>Disabling or deactivating a collider drops its contacts without exit notifications;
 /// enabling it again while it overlaps reports a fresh enter.</remarks>

@@ -134,13 +134,14 @@ public sealed partial class PhysicsWorld : IFrameSystem
         b.Slot = -1;
         // Its colliders turn static until they find another body; their contacts as part of this body end.
         for (int i = b.Colliders.Count - 1; i >= 0; i--) Reissue(b.Colliders[i]);
-        b.Colliders.Clear();
         _bodiesDirty = true;
     }
 
-    /// <summary>Gives a collider a new identity, so its current contacts are dropped without exits.</summary>
+    /// <summary>Detaches a collider from its body under a new identity, so its current contacts are
+    /// dropped without exits.</summary>
     private void Reissue(Collider c)
     {
+        c.AttachedBody?.Colliders.Remove(c);
         c.AttachedBody = null;
         if (c.Id != 0) c.Id = ++_nextId;
     }
@@ -166,7 +167,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         for (Transform? t = c.SceneObject.Transform; t != null; t = t.Parent)
         {
             PhysicsBody? b = t.SceneObject.GetComponent<PhysicsBody>();
-            if (b != null) return b.Slot >= 0 ? b : null;
+            if (b != null && b.Slot >= 0) return b;
         }
         return null;
     }
