@@ -19,24 +19,10 @@ public class ProgramWindowTests
         {
             int code = TavexProgram.Main(new[] { "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(root, "data") });
             Assert.Equal(0, code);
-            Raylib_cs.Image image = Raylib_cs.Raylib.LoadImage(shot);
-            try
-            {
-                Assert.Equal(540, image.Width);
-                Assert.Equal(960, image.Height);
-                var distinct = new HashSet<uint>();
-                for (int y = 0; y < image.Height; y += 8)
-                    for (int x = 0; x < image.Width; x += 8)
-                    {
-                        Raylib_cs.Color c = Raylib_cs.Raylib.GetImageColor(image, x, y);
-                        distinct.Add((uint)(c.R | c.G << 8 | c.B << 16));
-                    }
-                Assert.True(distinct.Count > 8, $"the screenshot looks blank ({distinct.Count} colours)");
-            }
-            finally
-            {
-                Raylib_cs.Raylib.UnloadImage(image);
-            }
+            (int width, int height, int colours) = Screenshot.Inspect(shot, 8);
+            Assert.Equal(540, width);
+            Assert.Equal(960, height);
+            Assert.True(colours > 8, $"the screenshot looks blank ({colours} colours)");
         }
         finally
         {
