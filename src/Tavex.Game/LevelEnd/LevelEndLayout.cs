@@ -79,13 +79,41 @@ public static class LevelEndLayout
         Text title = Ui.Label(card.SceneObject, "Caption", caption, 50, Palette.Cream with { A = 0.75f });
         title.Rect().Place(Anchor.Top, new Vector2(0, -18), new Vector2(size.X - 60, 70));
         float coin = MathF.Min(size.Y - 130, 170);
-        Coin(card.SceneObject, "Coin", coin).Place(Anchor.Center, new Vector2(-size.X * 0.27f, -32), new Vector2(coin));
+        // Coin and amount sit as one group a little left of centre, so short and long amounts both look centred.
+        Coin(card.SceneObject, "Coin", coin).Place(Anchor.Center, new Vector2(-130, -32), new Vector2(coin));
         Text amount = Ui.Label(card.SceneObject, "Amount", "", 130, Palette.AccentLight, TextAlignment.MiddleLeft);
         amount.OutlineColor = Palette.Night;
         amount.OutlineWidth = 6;
         amount.AutoShrink = true;
-        amount.Rect().Place(Anchor.Center, new Vector2(size.X * 0.12f, -32), new Vector2(size.X * 0.56f, coin));
+        amount.Rect().Place(Anchor.Center, new Vector2(-130 + coin / 2 + 20 + 180, -32), new Vector2(360, coin));
         return (card.Rect(), amount);
+    }
+
+    /// <summary>A card announcing an outfit won: a figure of simple shapes in the level's colours.</summary>
+    public static RectTransform OutfitCard(SceneObject parent, string name, string caption, string title, Vector2 size)
+    {
+        Image card = Ui.Image(parent, name, Palette.Indigo, 48);
+        card.Rect().SizeDelta = size;
+        Text top = Ui.Label(card.SceneObject, "Caption", caption, 50, Palette.Cream with { A = 0.75f });
+        top.Rect().Place(Anchor.Top, new Vector2(0, -18), new Vector2(size.X - 60, 70));
+        RectTransform figure = Ui.Rect(card.SceneObject, "Figure");
+        figure.Place(Anchor.Center, new Vector2(-230, -32), new Vector2(150, 230));
+        Shape(figure.SceneObject, "Body", Palette.Accent, 40, Anchor.Bottom, new Vector2(0, 0), new Vector2(130, 150));
+        Shape(figure.SceneObject, "Head", Palette.AccentLight, 40, Anchor.Top, new Vector2(0, 0), new Vector2(80, 80));
+        Shape(figure.SceneObject, "Band", Palette.Mint, 10, Anchor.Bottom, new Vector2(0, 92), new Vector2(130, 22));
+        Text label = Ui.Label(card.SceneObject, "Title", title, 96, Palette.AccentLight, TextAlignment.MiddleLeft);
+        label.OutlineColor = Palette.Night;
+        label.OutlineWidth = 6;
+        label.AutoShrink = true;
+        label.Rect().Place(Anchor.Center, new Vector2(90, -32), new Vector2(400, 200));
+        return card.Rect();
+    }
+
+    private static void Shape(SceneObject parent, string name, Color color, float radius, Anchor anchor, Vector2 pos, Vector2 size)
+    {
+        Image part = Ui.Image(parent, name, color, radius);
+        part.RaycastTarget = false;
+        part.Rect().Place(anchor, pos, size);
     }
 
     /// <summary>A big rounded button anchored to the bottom edge, its caption in <paramref name="label"/>.</summary>

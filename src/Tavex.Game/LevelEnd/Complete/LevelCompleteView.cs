@@ -65,6 +65,7 @@ public sealed class LevelCompleteView : LevelEndView<LevelCompleteViewRefs>
         ResetY(refs.NextButtonTransform, _nextBtnStartPosY);
         ResetY(refs.EarningTransform, _earningStartPosY);
         ResetX(refs.EarningPanelNew, EarningPanelStartX);
+        ResetX(refs.OutfitRewardCard, EarningPanelStartX);
         StopPulse(refs.NextButtonTransform, ref _nextButtonSequence);
     }
 
@@ -79,6 +80,7 @@ public sealed class LevelCompleteView : LevelEndView<LevelCompleteViewRefs>
         // This layout shows the amount on its own card; the old earnings panel only marks where coins fly from.
         SetText(_ViewRefs?.EarningTextNew, TextConstants.CurrencySymbol + _currentLevelData.RewardValue);
         _ViewRefs?.EarningTransform?.SceneObject.SetActive(false);
+        _ViewRefs?.OutfitRewardCard?.SceneObject.SetActive(false);
 
         switch (_currentLevelData.RewardType)
         {
@@ -89,8 +91,12 @@ public sealed class LevelCompleteView : LevelEndView<LevelCompleteViewRefs>
                 ShowNextLevelButton();
                 break;
             case LevelRewardType.SkinVariation:
+                // The outfit won here is handed over by the unlock screen; no cash changes hands.
+                _ViewRefs?.EarningPanelNew?.SceneObject.SetActive(false);
+                SlideInCard(_ViewRefs?.OutfitRewardCard);
+                ShowNextLevelButton();
+                break;
             default:
-                // The skin won here is handed over by the unlock screen; no cash changes hands.
                 _ViewRefs?.EarningPanelNew?.SceneObject.SetActive(false);
                 ShowNextLevelButton();
                 break;
@@ -112,9 +118,10 @@ public sealed class LevelCompleteView : LevelEndView<LevelCompleteViewRefs>
     }
 
     /// <summary>Slides the reward card in from the right.</summary>
-    public void ShowEarnings()
+    public void ShowEarnings() => SlideInCard(_ViewRefs?.EarningPanelNew);
+
+    private void SlideInCard(RectTransform? card)
     {
-        RectTransform? card = _ViewRefs?.EarningPanelNew;
         if (card == null) return;
         card.SceneObject.SetActive(true);
         SlideInX(card, _earningPanelNewPosX, EarningPanelStartX, EarningPanelDelay);
@@ -181,9 +188,13 @@ public sealed class LevelCompleteView : LevelEndView<LevelCompleteViewRefs>
         refs.CashText = LevelEndLayout.CashCounter(root);
 
         (RectTransform card, Text amount) = LevelEndLayout.CashCard(root, "EarningPanelNew", "REWARD", new Vector2(780, 440));
-        card.Place(Anchor.Center, new Vector2(0, 130), card.SizeDelta);
+        card.Place(Anchor.Center, new Vector2(0, 80), card.SizeDelta);
         refs.EarningPanelNew = card;
         refs.EarningTextNew = amount;
+        RectTransform outfit = LevelEndLayout.OutfitCard(root, "OutfitRewardCard", "REWARD", "NEW OUTFIT", card.SizeDelta);
+        outfit.Place(Anchor.Center, new Vector2(0, 80), card.SizeDelta);
+        outfit.SceneObject.SetActive(false);
+        refs.OutfitRewardCard = outfit;
 
         RectTransform earning = Ui.Rect(root, "Earning");
         earning.Place(Anchor.Bottom, new Vector2(0, -300), new Vector2(600, 160));

@@ -15,6 +15,8 @@ public sealed class LevelCompleteViewRefs : LevelEndViewRefs
     /// <summary>The reward card of this layout and its amount.</summary>
     public RectTransform? EarningPanelNew;
     public Text? EarningTextNew;
+    /// <summary>The card shown instead of the cash on a level whose reward is an outfit.</summary>
+    public RectTransform? OutfitRewardCard;
     /// <summary>The cash balance shown at the top of the screen.</summary>
     public Text? CashText;
 }

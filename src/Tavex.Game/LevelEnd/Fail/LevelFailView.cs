@@ -278,7 +278,7 @@ public sealed class LevelFailView : LevelEndView<LevelFailViewRefs>
         refs.CashText = LevelEndLayout.CashCounter(root);
 
         RectTransform progress = Ui.Rect(root, "LevelProgress");
-        progress.Place(Anchor.Center, new Vector2(-1100, 420), new Vector2(820, 160));
+        progress.Place(Anchor.Center, new Vector2(-1100, 300), new Vector2(820, 160));
         Text caption = Ui.Label(progress.SceneObject, "Caption", "DISTANCE", 50, Palette.Cream with { A = 0.75f });
         caption.Rect().Place(Anchor.Top, Vector2.Zero, new Vector2(820, 70));
         Image fill = Ui.ProgressBar(progress.SceneObject, "Bar", Palette.Indigo, Palette.Accent, 0f, 28);
@@ -295,7 +295,7 @@ public sealed class LevelFailView : LevelEndView<LevelFailViewRefs>
         refs.LevelProgressRunnerImageTf = runner.Rect();
 
         (RectTransform card, Text amount) = LevelEndLayout.CashCard(root, "Earning", "YOU EARNED", new Vector2(780, 360));
-        card.Place(Anchor.Center, new Vector2(1100, 40), card.SizeDelta);
+        card.Place(Anchor.Center, new Vector2(1100, -60), card.SizeDelta);
         refs.EarningObj = card.SceneObject;
         refs.EarningTf = card;
         refs.EarningText = amount;
