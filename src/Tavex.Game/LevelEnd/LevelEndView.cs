@@ -39,6 +39,16 @@ public abstract class LevelEndView<T> : BaseUIViewController<T> where T : LevelE
         ResetTransforms();
     }
 
+    /// <summary>Closes the screen and stops its endless pulses; timed payouts already under way still land.</summary>
+    public override void Hide()
+    {
+        base.Hide();
+        StopPulses();
+    }
+
+    /// <summary>Stops the screen's looping button animations; empty in the base.</summary>
+    protected virtual void StopPulses() { }
+
     public virtual void NextButtonClicked() => EventManager.DoFireHideViewEvent();
 
     /// <summary>Puts the element at <paramref name="startPos"/> now, then after <paramref name="delay"/>
@@ -103,7 +113,7 @@ public abstract class LevelEndView<T> : BaseUIViewController<T> where T : LevelE
             .Append(World.Tweens.PunchScale(button, new Vector3(PulsePunch), PulseTime, PulseVibrato, 1f))
             .SetLoops(-1)
             .UseRealTime()
-            .SetTarget(this);
+            .SetTarget(button);
     }
 
     /// <summary>Stops a pulse and leaves the button at its rest scale.</summary>

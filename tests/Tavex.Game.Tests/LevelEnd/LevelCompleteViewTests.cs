@@ -152,6 +152,19 @@ public sealed class LevelCompleteViewTests : IDisposable
         Assert.True(paused > 1.01f, "the pulse runs on real time");
     }
 
+    [Fact]
+    public void Leaving_early_stops_the_pulse_but_still_pays_the_reward()
+    {
+        double before = CurrencyManager.GetCurrency(Currency.Cash);
+        LevelCompleteView view = ShowComplete(EndScreenFixture.Row(2, value: 60));
+        _f.Frames(3);
+        Tavex.Game.Framework.Events.EventManager.DoFireHideViewEvent();
+        _f.Seconds(1f);
+        Assert.False(_f.World.Tweens.IsTweening(view._ViewRefs!.NextButtonTransform!));
+        Assert.Equal(1f, view._ViewRefs.NextButtonTransform!.LocalScale.X);
+        Assert.Equal(before + 60, CurrencyManager.GetCurrency(Currency.Cash));
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(9, 1)]

@@ -69,6 +69,8 @@ public sealed class LevelCompleteView : LevelEndView<LevelCompleteViewRefs>
         StopPulse(refs.NextButtonTransform, ref _nextButtonSequence);
     }
 
+    protected override void StopPulses() => StopPulse(_ViewRefs?.NextButtonTransform, ref _nextButtonSequence);
+
     public override void Show(object? model)
     {
         base.Show(model);

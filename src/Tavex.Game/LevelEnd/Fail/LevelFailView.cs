@@ -100,6 +100,12 @@ public sealed class LevelFailView : LevelEndView<LevelFailViewRefs>
         StopPulse(refs.AnotherChanceButtonTf, ref _anotherChanceBtnSequence);
     }
 
+    protected override void StopPulses()
+    {
+        StopPulse(_ViewRefs?.NextButtonTransform, ref _restartBtnSequence);
+        StopPulse(_ViewRefs?.AnotherChanceButtonTf, ref _anotherChanceBtnSequence);
+    }
+
     public override void Show(object? model)
     {
         base.Show(model);
