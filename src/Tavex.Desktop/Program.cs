@@ -38,6 +38,7 @@ public static class Program
     public static int Run(LaunchOptions options)
     {
         string dataDir = options.ResolveDataDir();
+        string contentDir = options.ContentDir != null ? Path.GetFullPath(options.ContentDir) : ContentPaths.DefaultRoot;
         using var log = new FileLogSink(Path.Combine(dataDir, "tavex.log"), echoToConsole: true);
         Debug.Sink = log;
         WindowHost? window = null;
@@ -54,12 +55,12 @@ public static class Program
                     ScreenshotFolder = dataDir,
                 });
                 window.Open();
-                audio = new DesktopAudioOutput(new RaylibAudio(), Path.Combine(ContentPaths.DefaultRoot, "sounds"));
+                audio = new DesktopAudioOutput(new RaylibAudio(), Path.Combine(contentDir, "sounds"));
             }
             GameSession session;
             try
             {
-                session = GameSession.Start(new GameSessionOptions { Seed = options.Seed, DataDir = dataDir, Autoplay = options.Autoplay, Audio = audio });
+                session = GameSession.Start(new GameSessionOptions { Seed = options.Seed, DataDir = dataDir, ContentDir = contentDir, Autoplay = options.Autoplay, Audio = audio });
             }
             catch (ContentException ex)
             {

@@ -8,7 +8,7 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: tavex [--headless] [--frames N] [--autoplay] [--levels N] [--seed N] [--data-dir DIR] " +
-        "[--report FILE] [--screenshot FILE] [--window WxH] [--fullscreen]";
+        "[--report FILE] [--screenshot FILE] [--window WxH] [--fullscreen] [--content-dir DIR]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -30,6 +30,7 @@ public static class CommandLine
                     o = o with { Seed = s };
                     break;
                 case "--data-dir": o = o with { DataDir = Value(args, ref i) }; break;
+                case "--content-dir": o = o with { ContentDir = Value(args, ref i) }; break;
                 case "--report": o = o with { ReportPath = Value(args, ref i) }; break;
                 case "--screenshot": o = o with { ScreenshotPath = Value(args, ref i) }; break;
                 case "--window":

@@ -15,6 +15,8 @@ public sealed record LaunchOptions
     public int WindowHeight { get; init; } = 960;
     public bool Fullscreen { get; init; }
     public bool Help { get; init; }
+    /// <summary>Another content folder (levels, tables, settings); the shipped one by default.</summary>
+    public string? ContentDir { get; init; }
 
     /// <summary>The data folder: the option, else $XDG_DATA_HOME/tavex, else ~/.local/share/tavex.</summary>
     public string ResolveDataDir()

@@ -6,8 +6,9 @@ namespace Tavex.Engine.Physics;
 /// A shape that takes part in physics while it is enabled and its object active. It follows its object's
 /// position, rotation and scale; <see cref="Center"/> and the size of the shape may change at any time.
 /// A collider belongs to the nearest enabled <see cref="PhysicsBody"/> on its object or an ancestor (a
-/// compound body); without one it is a static collider. See <see cref="PhysicsWorld"/> for what pairs of
-/// colliders report.
+/// compound body); without one it is a static collider. A collider re-parented under another body joins
+/// it when a body is next enabled or disabled, or when the collider is. See <see cref="PhysicsWorld"/> for
+/// what pairs of colliders report.
 /// </summary>
 /// <remarks>Disabling or deactivating a collider drops its contacts without exit notifications;
 /// enabling it again while it overlaps reports a fresh enter.</remarks>
@@ -29,11 +30,7 @@ public abstract class Collider : Component
     internal PhysicsBody? AttachedBody;
 
     // Broadphase membership.
-    internal bool InGrid;
-    internal bool Oversized;
-    internal int CellMinX, CellMinY, CellMinZ, CellMaxX, CellMaxY, CellMaxZ;
-    internal int QueryMark;
-    internal bool ShiftInPlace;
+    internal int GridHandle = -1;
 
     // Components that hear this collider's contacts (its object's, then its body's object's).
     internal readonly List<Component> Listeners = new();
@@ -80,36 +77,50 @@ public abstract class Collider : Component
         }
     }
 
-    private protected void ShapeChanged() => _shapeVersion++;
+    private protected void ShapeChanged()
+    {
+        _shapeVersion++;
+        Physics?.MarkShapeDirty(this);
+    }
 
     /// <summary>Places the shape from the object's local-to-world matrix.</summary>
     internal abstract void Place(in Matrix4x4 m, ref WorldShape shape);
 
-    /// <summary>Brings the placed shape up to date; true when it changed.</summary>
+    /// <summary>Brings the placed shape up to date; true when it changed. A root object that only moved
+    /// (the common case: code and the solver write positions) shifts the placed shape instead of placing
+    /// it again from the matrix.</summary>
     internal bool Refresh()
     {
         Transform t = SceneObject.Transform;
         int v = t.Version;
         if (v == _cachedTransformVersion && _shapeVersion == _cachedShapeVersion) return false;
-        Matrix4x4 m = t.LocalToWorldMatrix;
         _cachedTransformVersion = v;
+        if (t.Parent == null)
+        {
+            Vector3 position = t.LocalPosition;
+            if (_cachedShapeVersion == _shapeVersion && _placedAsRoot && t.LocalRotation == _placedRotation && t.LocalScale == _placedScale)
+            {
+                Shape.Translate(position - _placedPosition);
+                _placedPosition = position;
+                return true;
+            }
+            _placedAsRoot = true;
+            _placedPosition = position;
+            _placedRotation = t.LocalRotation;
+            _placedScale = t.LocalScale;
+        }
+        else _placedAsRoot = false;
         _cachedShapeVersion = _shapeVersion;
-        Place(m, ref Shape);
+        Place(t.LocalToWorldMatrix, ref Shape);
         return true;
     }
 
+    private bool _placedAsRoot;
+    private Vector3 _placedPosition;
+    private Quaternion _placedRotation;
+    private Vector3 _placedScale;
+
     internal void Invalidate() => _cachedTransformVersion = -1;
-
-    /// <summary>Whether the placed shape matches the transform as it is now.</summary>
-    internal bool IsPlacementCurrent => SceneObject.Transform.Version == _cachedTransformVersion && _shapeVersion == _cachedShapeVersion;
-
-    /// <summary>After the solver moved this collider's own transform by <paramref name="delta"/>: shifts the
-    /// placed shape instead of rebuilding it from the matrix.</summary>
-    internal void Translated(Vector3 delta)
-    {
-        Shape.Translate(delta);
-        _cachedTransformVersion = SceneObject.Transform.Version;
-    }
 
     protected internal override void OnEnable() => PhysicsWorld.For(World).Register(this);
 

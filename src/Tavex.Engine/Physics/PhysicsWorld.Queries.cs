@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld
         {
             Collider c = _colliders[i];
             if (!includeTriggers && c.IsTrigger) continue;
-            Sync(c);
+            c.Refresh();
             float reach = nearestOnly ? best : maxDistance;
             if (c.Shape.Bounds.RayEnter(origin, inv, reach) < 0f) continue;
             if (!Narrowphase.Ray(c.Shape, origin, dir, reach, out float t, out Vector3 normal)) continue;
@@ -94,7 +94,7 @@ public sealed partial class PhysicsWorld
         {
             Collider c = _colliders[i];
             if (!includeTriggers && c.IsTrigger) continue;
-            Sync(c);
+            c.Refresh();
             if (!c.Shape.Bounds.Intersects(query.Bounds)) continue;
             if (Narrowphase.Depth(query, c.Shape, Vector3.One, out _) >= 0f) results.Add(c);
         }

@@ -35,6 +35,11 @@ namespace Tavex.Engine.Physics;
 public sealed partial class PhysicsWorld : IFrameSystem
 {
     private readonly List<Collider> _colliders = new();
+    // Parallel to _colliders: the transform each one follows and its version when the broadphase last
+    // heard of it, so that the per-step check of resting colliders reads two dense arrays.
+    private Transform[] _watched = new Transform[64];
+    private int[] _filedVersion = new int[64];
+    private bool[] _shapeDirty = new bool[64];
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Collider> _candidates = new();
     private SpatialGrid _grid;
@@ -75,6 +80,15 @@ public sealed partial class PhysicsWorld : IFrameSystem
         c.Id = ++_nextId;
         c.Slot = _colliders.Count;
         _colliders.Add(c);
+        if (c.Slot == _watched.Length)
+        {
+            Array.Resize(ref _watched, c.Slot * 2);
+            Array.Resize(ref _filedVersion, c.Slot * 2);
+            Array.Resize(ref _shapeDirty, c.Slot * 2);
+        }
+        _watched[c.Slot] = c.SceneObject.Transform;
+        _filedVersion[c.Slot] = c.SceneObject.Transform.Version;
+        _shapeDirty[c.Slot] = false;
         c.Invalidate();
         c.Refresh();
         if (_colliders.Count * 4 > _grid.BucketCount) Rebuild(_grid.CellSize, _grid.BucketCount * 4);
@@ -89,6 +103,10 @@ public sealed partial class PhysicsWorld : IFrameSystem
         int last = _colliders.Count - 1;
         Collider moved = _colliders[last];
         _colliders[c.Slot] = moved;
+        _watched[c.Slot] = _watched[last];
+        _filedVersion[c.Slot] = _filedVersion[last];
+        _shapeDirty[c.Slot] = _shapeDirty[last];
+        _watched[last] = null!;
         moved.Slot = c.Slot;
         _colliders.RemoveAt(last);
         Attach(c, null);
@@ -116,13 +134,14 @@ public sealed partial class PhysicsWorld : IFrameSystem
         b.Slot = -1;
         // Its colliders turn static until they find another body; their contacts as part of this body end.
         for (int i = b.Colliders.Count - 1; i >= 0; i--) Reissue(b.Colliders[i]);
-        b.Colliders.Clear();
         _bodiesDirty = true;
     }
 
-    /// <summary>Gives a collider a new identity, so its current contacts are dropped without exits.</summary>
+    /// <summary>Detaches a collider from its body under a new identity, so its current contacts are
+    /// dropped without exits.</summary>
     private void Reissue(Collider c)
     {
+        c.AttachedBody?.Colliders.Remove(c);
         c.AttachedBody = null;
         if (c.Id != 0) c.Id = ++_nextId;
     }
@@ -148,7 +167,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         for (Transform? t = c.SceneObject.Transform; t != null; t = t.Parent)
         {
             PhysicsBody? b = t.SceneObject.GetComponent<PhysicsBody>();
-            if (b != null) return b.Slot >= 0 ? b : null;
+            if (b != null && b.Slot >= 0) return b;
         }
         return null;
     }
@@ -161,17 +180,31 @@ public sealed partial class PhysicsWorld : IFrameSystem
         body?.Colliders.Add(c);
     }
 
-    /// <summary>Brings one collider's placement and broadphase cells up to date.</summary>
-    private void Sync(Collider c)
+    internal void MarkShapeDirty(Collider c)
     {
-        if (c.Refresh()) _grid.Update(c);
+        if (c.Slot >= 0) _shapeDirty[c.Slot] = true;
     }
 
+    /// <summary>Brings one collider's placement and broadphase cells up to date.</summary>
+    private void File(Collider c)
+    {
+        c.Refresh();
+        _grid.Update(c);
+        _filedVersion[c.Slot] = c.SceneObject.Transform.Version;
+        _shapeDirty[c.Slot] = false;
+    }
+
+    /// <summary>Files every collider that moved or changed shape since the broadphase last saw it.</summary>
     private void SyncAll()
     {
         RefreshBodiesIfNeeded();
         if (_grid.CellSize != Settings.BroadphaseCellSize && Settings.BroadphaseCellSize > 0f) Rebuild(Settings.BroadphaseCellSize, _grid.BucketCount);
-        for (int i = 0; i < _colliders.Count; i++) Sync(_colliders[i]);
+        int count = _colliders.Count;
+        Transform[] watched = _watched;
+        int[] filed = _filedVersion;
+        bool[] dirty = _shapeDirty;
+        for (int i = 0; i < count; i++)
+            if (watched[i].Version != filed[i] || dirty[i]) File(_colliders[i]);
     }
 
     private void Rebuild(float cellSize, int buckets)
@@ -180,7 +213,6 @@ public sealed partial class PhysicsWorld : IFrameSystem
         for (int i = 0; i < _colliders.Count; i++)
         {
             Collider c = _colliders[i];
-            c.InGrid = false;
             c.Refresh();
             _grid.Insert(c);
         }
@@ -248,10 +280,13 @@ public sealed partial class PhysicsWorld : IFrameSystem
             Vector3 delta = b.Velocity * subDt;
             if (delta != Vector3.Zero) Translate(b, delta);
             Gather(b, offset);
-            for (int pass = 0; pass < iterations; pass++)
-                if (!ResolvePass(b, free)) break;
+            // One solid neighbour is resolved exactly by one push; more may need another pass.
+            if (_nearSolids > 0)
+                for (int pass = 0; pass < iterations; pass++)
+                    if (!ResolvePass(b, free) || _nearSolids < 2) break;
             RecordContacts(offset);
         }
+        for (int i = 0; i < colliders.Count; i++) File(colliders[i]);
     }
 
     private struct Candidate
@@ -261,12 +296,14 @@ public sealed partial class PhysicsWorld : IFrameSystem
 
     private Candidate[] _near = new Candidate[32];
     private int _nearCount;
+    private int _nearSolids;
 
     /// <summary>Lists what each collider of the body may touch (bounds within the contact offset and a
     /// little more, so pushes within the step stay covered).</summary>
     private void Gather(PhysicsBody b, float offset)
     {
         _nearCount = 0;
+        _nearSolids = 0;
         List<Collider> colliders = b.Colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -279,6 +316,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
                 if (o == c || o.AttachedBody == b) continue;
                 if (_nearCount == _near.Length) Array.Resize(ref _near, _near.Length * 2);
                 _near[_nearCount++] = new Candidate { Own = c, Other = o };
+                if (!c.IsTrigger && !o.IsTrigger) _nearSolids++;
             }
         }
     }
@@ -299,7 +337,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
                 float wa = 1f / b.Mass, wb = 1f / other.Mass;
                 float share = wa / (wa + wb);
                 pushed |= Push(b, free, normal, depth * share);
-                Push(other, other.FreeAxes, -normal, depth * (1f - share));
+                if (Push(other, other.FreeAxes, -normal, depth * (1f - share)))
+                    for (int k = 0; k < other.Colliders.Count; k++) File(other.Colliders[k]);
             }
             else pushed |= Push(b, free, normal, depth);
         }
@@ -331,21 +370,12 @@ public sealed partial class PhysicsWorld : IFrameSystem
         return true;
     }
 
-    /// <summary>Moves a body and its colliders. Colliders on the body's own object are shifted in place;
-    /// those on children are placed again from their transforms.</summary>
-    private void Translate(PhysicsBody b, Vector3 delta)
+    /// <summary>Moves a body and its colliders; the broadphase learns of it when the body has settled.</summary>
+    private static void Translate(PhysicsBody b, Vector3 delta)
     {
-        List<Collider> colliders = b.Colliders;
-        SceneObject owner = b.SceneObject;
-        for (int i = 0; i < colliders.Count; i++) colliders[i].ShiftInPlace = colliders[i].SceneObject == owner && colliders[i].IsPlacementCurrent;
-        Transform t = owner.Transform;
+        Transform t = b.SceneObject.Transform;
         t.Position += delta;
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            Collider c = colliders[i];
-            if (c.ShiftInPlace) c.Translated(delta);
-            else c.Refresh();
-            _grid.Update(c);
-        }
+        List<Collider> colliders = b.Colliders;
+        for (int i = 0; i < colliders.Count; i++) colliders[i].Refresh();
     }
 }

@@ -2,11 +2,12 @@ namespace Tavex.Engine.Physics;
 
 /// <summary>
 /// Broadphase: a uniform grid of cubic cells hashed into a table of buckets (cells that share a bucket
-/// only add candidates, which the bounds test drops). Buckets are chains of pooled entries, so filing and
-/// re-filing allocate nothing once the pool has grown to the scene. A collider is listed under every cell its
-/// bounds touch and is re-filed only when its cell range changes, so resting and slowly moving colliders
-/// cost almost nothing. Colliders spanning very many cells (long ground strips) sit in one shared list
-/// that every query checks instead.
+/// only add candidates, which the bounds test drops). Buckets are chains of pooled entries, and the
+/// bounds the queries test sit in one dense array, so a query touches little memory and filing allocates
+/// nothing once the pools have grown to the scene. A collider is listed under every cell its bounds touch
+/// and is re-filed only when its cell range changes, so resting and slowly moving colliders cost almost
+/// nothing. Colliders spanning very many cells (long ground strips) sit in one shared list that every
+/// query checks instead.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -15,16 +16,31 @@ internal sealed class SpatialGrid
 
     private struct Entry
     {
-        public Collider Collider;
+        public int Handle;
         public int Next;
     }
 
+    private struct Cells
+    {
+        public int X0, Y0, Z0, X1, Y1, Z1;
+        public bool Oversized;
+    }
+
     private int[] _heads;
-    private Entry[] _entries = new Entry[256];
-    private int _used;
-    private int _free = -1;
     private int _mask;
-    private readonly List<Collider> _oversized = new();
+    private Entry[] _entries = new Entry[256];
+    private int _usedEntries;
+    private int _freeEntry = -1;
+
+    // Per collider, by handle.
+    private Collider?[] _items = new Collider?[64];
+    private Aabb[] _bounds = new Aabb[64];
+    private int[] _marks = new int[64];
+    private Cells[] _cells = new Cells[64];
+    private readonly Stack<int> _freeHandles = new();
+    private int _usedHandles;
+
+    private readonly List<int> _oversized = new();
     private int _mark;
     private float _inverseCell;
 
@@ -39,91 +55,53 @@ internal sealed class SpatialGrid
     public float CellSize { get; private set; }
     public int BucketCount => _heads.Length;
 
-    private static int[] NewHeads(int buckets)
-    {
-        var heads = new int[buckets];
-        Array.Fill(heads, -1);
-        return heads;
-    }
-
-    private void Link(int bucket, Collider c)
-    {
-        int e;
-        if (_free >= 0)
-        {
-            e = _free;
-            _free = _entries[e].Next;
-        }
-        else
-        {
-            if (_used == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
-            e = _used++;
-        }
-        _entries[e].Collider = c;
-        _entries[e].Next = _heads[bucket];
-        _heads[bucket] = e;
-    }
-
-    private void Unlink(int bucket, Collider c)
-    {
-        int prev = -1;
-        for (int e = _heads[bucket]; e >= 0; prev = e, e = _entries[e].Next)
-        {
-            if (_entries[e].Collider != c) continue;
-            if (prev < 0) _heads[bucket] = _entries[e].Next;
-            else _entries[prev].Next = _entries[e].Next;
-            _entries[e].Collider = null!;
-            _entries[e].Next = _free;
-            _free = e;
-            return;
-        }
-    }
-
     public void Insert(Collider c)
     {
-        Range(c.Shape.Bounds, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
-        c.CellMinX = x0; c.CellMinY = y0; c.CellMinZ = z0;
-        c.CellMaxX = x1; c.CellMaxY = y1; c.CellMaxZ = z1;
-        c.InGrid = true;
-        if (CellCount(x0, y0, z0, x1, y1, z1) > MaxCellsPerCollider)
+        int h = c.GridHandle;
+        if (h < 0)
         {
-            c.Oversized = true;
-            _oversized.Add(c);
+            h = c.GridHandle = NewHandle();
+            _items[h] = c;
+        }
+        _bounds[h] = c.Shape.Bounds;
+        Range(c.Shape.Bounds, out Cells cells);
+        cells.Oversized = Count(cells) > MaxCellsPerCollider;
+        _cells[h] = cells;
+        if (cells.Oversized)
+        {
+            _oversized.Add(h);
             return;
         }
-        c.Oversized = false;
-        for (int x = x0; x <= x1; x++)
-            for (int y = y0; y <= y1; y++)
-                for (int z = z0; z <= z1; z++)
-                    Link(Bucket(x, y, z), c);
+        for (int x = cells.X0; x <= cells.X1; x++)
+            for (int y = cells.Y0; y <= cells.Y1; y++)
+                for (int z = cells.Z0; z <= cells.Z1; z++)
+                    Link(Bucket(x, y, z), h);
     }
 
     public void Remove(Collider c)
     {
-        if (!c.InGrid) return;
-        c.InGrid = false;
-        if (c.Oversized)
-        {
-            _oversized.Remove(c);
-            return;
-        }
-        for (int x = c.CellMinX; x <= c.CellMaxX; x++)
-            for (int y = c.CellMinY; y <= c.CellMaxY; y++)
-                for (int z = c.CellMinZ; z <= c.CellMaxZ; z++)
-                    Unlink(Bucket(x, y, z), c);
+        int h = c.GridHandle;
+        if (h < 0) return;
+        Unfile(h);
+        _items[h] = null;
+        _freeHandles.Push(h);
+        c.GridHandle = -1;
     }
 
-    /// <summary>Re-files a collider whose bounds changed.</summary>
+    /// <summary>Takes a collider's new bounds, re-filing it when its cell range changed.</summary>
     public void Update(Collider c)
     {
-        if (!c.InGrid)
+        int h = c.GridHandle;
+        if (h < 0)
         {
             Insert(c);
             return;
         }
-        Range(c.Shape.Bounds, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
-        if (x0 == c.CellMinX && y0 == c.CellMinY && z0 == c.CellMinZ && x1 == c.CellMaxX && y1 == c.CellMaxY && z1 == c.CellMaxZ) return;
-        Remove(c);
+        _bounds[h] = c.Shape.Bounds;
+        Range(c.Shape.Bounds, out Cells cells);
+        ref Cells old = ref _cells[h];
+        if (cells.X0 == old.X0 && cells.Y0 == old.Y0 && cells.Z0 == old.Z0 && cells.X1 == old.X1 && cells.Y1 == old.Y1 && cells.Z1 == old.Z1) return;
+        Unfile(h);
         Insert(c);
     }
 
@@ -133,63 +111,140 @@ internal sealed class SpatialGrid
         int mark = ++_mark;
         for (int i = 0; i < _oversized.Count; i++)
         {
-            Collider c = _oversized[i];
-            if (c.Shape.Bounds.Intersects(box)) results.Add(c);
+            int h = _oversized[i];
+            if (_bounds[h].Intersects(box)) results.Add(_items[h]!);
         }
-        Range(box, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
-        if (CellCount(x0, y0, z0, x1, y1, z1) > _heads.Length)
+        Range(box, out Cells r);
+        if (Count(r) > _heads.Length)
         {
             // A query wider than the table: every bucket once.
             for (int b = 0; b < _heads.Length; b++) Collect(b, box, mark, results);
             return;
         }
-        for (int x = x0; x <= x1; x++)
-            for (int y = y0; y <= y1; y++)
-                for (int z = z0; z <= z1; z++)
+        for (int x = r.X0; x <= r.X1; x++)
+            for (int y = r.Y0; y <= r.Y1; y++)
+                for (int z = r.Z0; z <= r.Z1; z++)
                     Collect(Bucket(x, y, z), box, mark, results);
     }
 
     private void Collect(int bucket, in Aabb box, int mark, List<Collider> results)
     {
         Entry[] entries = _entries;
+        int[] marks = _marks;
+        Aabb[] bounds = _bounds;
         for (int e = _heads[bucket]; e >= 0; e = entries[e].Next)
         {
-            Collider c = entries[e].Collider;
-            if (c.QueryMark == mark) continue;
-            c.QueryMark = mark;
-            if (c.Shape.Bounds.Intersects(box)) results.Add(c);
+            int h = entries[e].Handle;
+            if (marks[h] == mark) continue;
+            marks[h] = mark;
+            if (bounds[h].Intersects(box)) results.Add(_items[h]!);
         }
     }
 
     /// <summary>Empties the grid for a new cell size or table size; the caller inserts the colliders again.</summary>
     public void Reset(float cellSize, int buckets)
     {
+        for (int h = 0; h < _usedHandles; h++)
+            if (_items[h] is { } c) c.GridHandle = -1;
+        Array.Clear(_items, 0, _usedHandles);
+        _usedHandles = 0;
+        _freeHandles.Clear();
         if (buckets != _heads.Length) _heads = NewHeads(buckets);
         else Array.Fill(_heads, -1);
         _mask = buckets - 1;
-        Array.Clear(_entries, 0, _used);
-        _used = 0;
-        _free = -1;
+        _usedEntries = 0;
+        _freeEntry = -1;
         _oversized.Clear();
         CellSize = cellSize;
         _inverseCell = 1f / cellSize;
     }
 
-    private void Range(in Aabb b, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1)
+    private void Unfile(int h)
+    {
+        ref Cells cells = ref _cells[h];
+        if (cells.Oversized)
+        {
+            _oversized.Remove(h);
+            return;
+        }
+        for (int x = cells.X0; x <= cells.X1; x++)
+            for (int y = cells.Y0; y <= cells.Y1; y++)
+                for (int z = cells.Z0; z <= cells.Z1; z++)
+                    Unlink(Bucket(x, y, z), h);
+    }
+
+    private int NewHandle()
+    {
+        if (_freeHandles.Count > 0) return _freeHandles.Pop();
+        if (_usedHandles == _items.Length)
+        {
+            int size = _items.Length * 2;
+            Array.Resize(ref _items, size);
+            Array.Resize(ref _bounds, size);
+            Array.Resize(ref _marks, size);
+            Array.Resize(ref _cells, size);
+        }
+        return _usedHandles++;
+    }
+
+    private static int[] NewHeads(int buckets)
+    {
+        var heads = new int[buckets];
+        Array.Fill(heads, -1);
+        return heads;
+    }
+
+    private void Link(int bucket, int handle)
+    {
+        int e;
+        if (_freeEntry >= 0)
+        {
+            e = _freeEntry;
+            _freeEntry = _entries[e].Next;
+        }
+        else
+        {
+            if (_usedEntries == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
+            e = _usedEntries++;
+        }
+        _entries[e].Handle = handle;
+        _entries[e].Next = _heads[bucket];
+        _heads[bucket] = e;
+    }
+
+    private void Unlink(int bucket, int handle)
+    {
+        int prev = -1;
+        for (int e = _heads[bucket]; e >= 0; prev = e, e = _entries[e].Next)
+        {
+            if (_entries[e].Handle != handle) continue;
+            if (prev < 0) _heads[bucket] = _entries[e].Next;
+            else _entries[prev].Next = _entries[e].Next;
+            _entries[e].Next = _freeEntry;
+            _freeEntry = e;
+            return;
+        }
+    }
+
+    // Cells are centred on multiples of the cell size rather than starting at them, so that things standing
+    // on ground at y = 0, or running along lanes at whole coordinates, usually fall within one cell.
+    private void Range(in Aabb b, out Cells cells)
     {
         float inv = _inverseCell;
-        x0 = Cell(b.Min.X * inv); y0 = Cell(b.Min.Y * inv); z0 = Cell(b.Min.Z * inv);
-        x1 = Cell(b.Max.X * inv); y1 = Cell(b.Max.Y * inv); z1 = Cell(b.Max.Z * inv);
+        cells = new Cells
+        {
+            X0 = Cell(b.Min.X * inv), Y0 = Cell(b.Min.Y * inv), Z0 = Cell(b.Min.Z * inv),
+            X1 = Cell(b.Max.X * inv), Y1 = Cell(b.Max.Y * inv), Z1 = Cell(b.Max.Z * inv),
+        };
     }
 
     private static int Cell(float v)
     {
         if (float.IsNaN(v)) return 0;
-        return (int)MathF.Floor(Math.Clamp(v, -Limit, Limit - 1));
+        return (int)MathF.Floor(Math.Clamp(v + 0.5f, -Limit, Limit - 1));
     }
 
-    private static long CellCount(int x0, int y0, int z0, int x1, int y1, int z1) =>
-        (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
+    private static long Count(in Cells c) => (long)(c.X1 - c.X0 + 1) * (c.Y1 - c.Y0 + 1) * (c.Z1 - c.Z0 + 1);
 
     private int Bucket(int x, int y, int z)
     {

@@ -41,7 +41,9 @@ public static class GameContent
 
         world.Resources.RegisterPrefab("TestGame", TestGameController.BuildTemplate);
         world.Resources.RegisterPrefab("Tavex", TavexController.BuildTemplate);
+        Level.Player.PlayerTemplates.Register(world.Resources);
         world.Resources.RegisterPrefab(nameof(Views.CurtainView), CurtainView.BuildTemplate);
+        LevelEnd.LevelEndViews.Register(world.Resources);
 
         // Loading is instant here; half a second of bar lets a player see the screen they are waiting on.
         world.Scenes.LoadFrames = 30;

@@ -73,7 +73,7 @@ public sealed class GameSession : IDisposable
     /// <summary>False during and shortly after scene loads, when start-up work and first-use costs are expected.</summary>
     public bool IsSteady => !World.Scenes.IsBusy && World.Time.FrameCount - World.Scenes.LastChangeFrame > SettleFrames;
 
-    public RunSummary Summary() => Stats.Summary();
+    public RunSummary Summary() => Stats.Summary(World);
 
     public void Dispose()
     {

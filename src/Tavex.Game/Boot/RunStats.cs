@@ -1,4 +1,6 @@
+using Tavex.Engine;
 using Tavex.Game.Framework.Events;
+using Tavex.Game.Framework.Flow;
 
 namespace Tavex.Game.Boot;
 
@@ -40,11 +42,13 @@ public sealed class RunStats
         _lastEndProgress = TavexEventManager.DoFireGetLevelProgressEvent();
     }
 
-    internal RunSummary Summary() => new(
+    /// <summary>The level being played is the 1-based row after the levels passed (special ones included);
+    /// the total is the number of rows in the level table.</summary>
+    internal RunSummary Summary(World world) => new(
         LevelsCompleted,
         LevelsFailed,
-        EventManager.DoFireGetCurrentLevelEvent(),
-        EventManager.DoFireGetTotalLevelsEvent(),
+        EventManager.DoFireGetTotalLevelsEvent() + 1,
+        world.FindComponent<GameController>()?.LevelController?.Data.LevelCount ?? 0,
         LevelProgress,
         Tavex.Game.Data.Currencies.CurrencyManager.GetCurrency(Tavex.Game.Data.Currencies.Currency.Cash),
         Tavex.Game.Data.Currencies.CurrencyManager.GetCurrency(Tavex.Game.Data.Currencies.Currency.StylePoints));

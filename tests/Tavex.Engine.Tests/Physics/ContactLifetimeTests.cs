@@ -77,6 +77,27 @@ public class ContactLifetimeTests
     }
 
     [Fact]
+    public void Disabling_a_body_makes_its_colliders_static_and_enabling_it_again_reports_fresh_enters()
+    {
+        using var host = new HeadlessHost();
+        (BoxCollider zone, ContactLog log) = StandInZone(host);
+        PhysicsBody body = log.GetComponent<PhysicsBody>()!;
+        BoxCollider box = log.GetComponent<BoxCollider>()!;
+
+        body.Enabled = false;
+        host.Step(3);
+        Assert.Null(box.Body);
+        Assert.Equal(0, log.Count("trigger exit Zone")); // static against static: nothing, and no exit
+
+        body.Enabled = true;
+        host.Step(3);
+        Assert.Same(body, box.Body);
+        Assert.Equal(2, log.Count("trigger enter Zone"));
+        Assert.Equal(2, log.Count("collision enter Ground"));
+        Assert.NotNull(zone);
+    }
+
+    [Fact]
     public void A_throwing_listener_is_reported_and_the_others_still_hear()
     {
         using var host = new HeadlessHost();

@@ -52,21 +52,6 @@ public sealed class Recorder : Component
     protected internal override void OnStart() => Log.Add($"start {Name}");
 }
 
-/// <summary>Stands in for the physics layer's colliders, which register under the conventional names.</summary>
-public sealed class TestBoxCollider : Component
-{
-    public Vector3 Center { get; set; }
-    public Vector3 Size { get; set; } = Vector3.One;
-    public bool IsTrigger { get; set; }
-}
-
-public sealed class TestSphereCollider : Component
-{
-    public Vector3 Center { get; set; }
-    public float Radius { get; set; } = 0.5f;
-    public bool IsTrigger { get; set; }
-}
-
 internal static class Fixtures
 {
     public static readonly string[] Tags = { "Ground", "PlayerPos", "LevelEnder", "Enemy", "Checkpoint" };
@@ -76,8 +61,6 @@ internal static class Fixtures
         var registry = new ComponentRegistry();
         registry.Register<Everything>();
         registry.Register<Recorder>();
-        registry.Register<TestBoxCollider>("BoxCollider");
-        registry.Register<TestSphereCollider>("SphereCollider");
         catalog ??= new ResourceCatalog();
         return new SceneFileLoader(registry, catalog, Tags);
     }

@@ -90,19 +90,19 @@ public class SceneFileBuildTests
         Assert.Equal(new Vector3(1, 1, 2), ground.Transform.LocalScale);
         var shape = ground.GetComponent<ShapeRenderer>()!;
         Assert.Equal((Shape.Box, new Vector3(5, 1, 50), Color.FromRgb(0x336699), 0.25f), (shape.Shape, shape.Size, shape.Color, shape.Gloss));
-        var groundBox = ground.GetComponent<TestBoxCollider>()!;
+        var groundBox = ground.GetComponent<Tavex.Engine.Physics.BoxCollider>()!;
         Assert.Equal((new Vector3(5, 1, 50), false), (groundBox.Size, groundBox.IsTrigger)); // sized by the shape
 
         SceneObject ender = Root(roots, "LevelEnder");
         Assert.True(Quaternion.Dot(MathX.Euler(0, 90, 0), ender.Transform.LocalRotation) > 0.9999f);
-        var enderBox = ender.GetComponent<TestBoxCollider>()!;
+        var enderBox = ender.GetComponent<Tavex.Engine.Physics.BoxCollider>()!;
         Assert.Equal((new Vector3(5, 3, 1), new Vector3(0, 1.5f, 0), true), (enderBox.Size, enderBox.Center, enderBox.IsTrigger));
         SceneObject chest = ender.Transform.GetChild(0).SceneObject;
         Assert.Equal("Chest", chest.Name);
         Assert.False(chest.ActiveSelf);
         Assert.Equal(new Color(1, 0.5f, 0, 0.5f), chest.GetComponent<ShapeRenderer>()!.Color);
         Assert.True(chest.GetComponent<ShapeRenderer>()!.Emissive);
-        var chestSphere = chest.GetComponent<TestSphereCollider>()!; // the collider follows the shape
+        var chestSphere = chest.GetComponent<Tavex.Engine.Physics.SphereCollider>()!; // the collider follows the shape
         Assert.Equal((0.5f, true), (chestSphere.Radius, chestSphere.IsTrigger));
 
         Assert.Equal(new Vector3(2, 0, 15), Root(roots, "Fence 3").Transform.LocalPosition);
@@ -273,7 +273,7 @@ public class SceneFileBuildTests
         Assert.Same(built[0].Transform.GetChild(0).SceneObject, second.Target);
         Assert.Equal(new[] { second, built[1].GetComponent<Everything>()! }, second.Peers);
         Assert.Equal(new Vector3(0, 0, 30), built[2].Transform.LocalPosition);
-        Assert.Equal(new Vector3(5, 0.9f, 0.4f), built[2].GetComponent<TestBoxCollider>()!.Size);
+        Assert.Equal(new Vector3(5, 0.9f, 0.4f), built[2].GetComponent<Tavex.Engine.Physics.BoxCollider>()!.Size);
 
         var error = Assert.Throws<SceneFileException>(() => loader.Create("c04", new[]
         {

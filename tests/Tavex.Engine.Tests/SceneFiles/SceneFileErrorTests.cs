@@ -79,10 +79,6 @@ public class SceneFileErrorTests
             1, "objects[0] 'A'", "expected Vector3, got an array of 2"
         },
         {
-            """{ "name": "Pill", "collider": { "type": "capsule" } }""",
-            1, "objects[0] 'Pill'", "the collider shortcut needs a component named 'CapsuleCollider', which is not registered"
-        },
-        {
             """{ "name": "A", "overrides": [ { "type": "Everything", "Speed": 1 } ] }""",
             1, "objects[0] 'A'", "\"overrides\" set fields of a template's root; this object has no template"
         },

@@ -25,25 +25,15 @@ public class WindowSmokeTests
             Assert.True(host.SaveScreenshot(world, path));
         }
         Assert.True(File.Exists(path));
-        Raylib_cs.Image image = Raylib_cs.Raylib.LoadImage(path);
         try
         {
-            Assert.Equal(540, image.Width);
-            Assert.Equal(960, image.Height);
-            var distinct = new HashSet<uint>();
-            for (int y = 0; y < image.Height; y += 16)
-            {
-                for (int x = 0; x < image.Width; x += 16)
-                {
-                    Raylib_cs.Color c = Raylib_cs.Raylib.GetImageColor(image, x, y);
-                    distinct.Add((uint)(c.R | c.G << 8 | c.B << 16));
-                }
-            }
-            Assert.True(distinct.Count > 50, $"only {distinct.Count} colours: the frame looks blank");
+            (int width, int height, int colours) = Screenshot.Inspect(path, 16);
+            Assert.Equal(540, width);
+            Assert.Equal(960, height);
+            Assert.True(colours > 50, $"only {colours} colours: the frame looks blank");
         }
         finally
         {
-            Raylib_cs.Raylib.UnloadImage(image);
             File.Delete(path);
         }
     }

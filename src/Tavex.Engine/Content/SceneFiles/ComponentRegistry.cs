@@ -17,8 +17,18 @@ public sealed class ComponentRegistry
 
     public ComponentRegistry()
     {
+        // The engine's own components that scene files place directly.
         Register<ShapeRenderer>();
         Register<Camera>();
+        Register<Physics.BoxCollider>();
+        Register<Physics.SphereCollider>();
+        Register<Physics.CapsuleCollider>();
+        Register<Physics.PhysicsBody>();
+        Register<Animation.Animator>();
+        Register<Animation.ClipPlayer>();
+        Register<Animation.PoseApplier>();
+        Register<Cameras.VirtualCamera>();
+        Register<Cameras.CameraBrain>();
     }
 
     public IEnumerable<string> Names => _byName.Keys;

@@ -1,0 +1,20 @@
+using Tavex.Game.Framework;
+using Tavex.Game.Framework.Config;
+
+namespace Tavex.Game.Level.Player;
+
+/// <summary>The build's feature switches as the character reads them, copied from <see cref="GameConst"/>
+/// so tests can try the other settings; every reset puts the build's values back.</summary>
+public static class Switches
+{
+    public static bool CharacterSelection = GameConst.EnableCharacterSelection;
+    public static bool StylePoints = GameConst.EnableStylePoints;
+    public static bool ImprovedKicks = GameConst.EnableImprovedKicks;
+
+    static Switches() => GameStatics.Register(static () =>
+    {
+        CharacterSelection = GameConst.EnableCharacterSelection;
+        StylePoints = GameConst.EnableStylePoints;
+        ImprovedKicks = GameConst.EnableImprovedKicks;
+    });
+}

@@ -1,0 +1,44 @@
+namespace Tavex.Game.Level.Player;
+
+/// <summary>What the character asks of the level director of its scene (found once per scene by type).</summary>
+public interface ILevelDirector
+{
+    bool HeliChaseLevel { get; }
+    bool PlayerChaseLevel { get; }
+    bool HaveWaveScenario();
+    bool HaveBossScenario();
+    bool HasChestProgress();
+    /// <summary>The death clip has ended: fail the level (a second call is ignored).</summary>
+    void LevelFailedSimple();
+    void HideControls();
+    void CharacterKick();
+    void CharacterFlyingKick();
+    void HideShieldbutton();
+    void HideShootButton();
+    void hideDronebutton();
+    void HideDrinkButton();
+    void ShowJumpTutorial();
+    void HideJumpTutorial();
+    void ShowSlideTutorial();
+    void ShowKickTutorial();
+    void HideKickTutorial();
+}
+
+/// <summary>The level's treasure chest, as the level-end sequence sees it.</summary>
+public interface IChestProgress
+{
+    bool ChestProgressDone { get; }
+    void ShowChestProgress();
+}
+
+/// <summary>The rival of a chase level: it has reached the end first.</summary>
+public interface IChaseRival
+{
+    bool LevelCompleted { get; }
+}
+
+/// <summary>Something the character resets on revive after it killed the character (an enemy, a barrel).</summary>
+public interface IResettableKiller
+{
+    void ResetKiller();
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+using Tavex.Engine;
+using Tavex.Engine.Tweening;
+using Tavex.Engine.UI;
+using Tavex.Game.Data.Currencies;
+using Tavex.Game.Data.Meta;
+using Tavex.Game.Data.Store;
+using Tavex.Game.Framework.Config;
+using Tavex.Game.Framework.Events;
+using Tavex.Game.Framework.UI;
+
+namespace Tavex.Game.LevelEnd.Complete;
+
+/// <summary>
+/// The screen after a won level: pays the level's reward, shows it on a card with the cash balance, and
+/// leads through "NEXT LEVEL" to the next level behind the curtain.
+/// </summary>
+public sealed class LevelCompleteView : LevelEndView<LevelCompleteViewRefs>
+{
+    public const float NextButtonTargetY = 360f;
+    /// <summary>Real seconds from the show to the cash credit, so the card is in place when it lands.</summary>
+    public const float RewardCreditDelay = 0.5f;
+    public const float EarningPanelStartX = 1100f;
+    public const float EarningPanelDelay = 0.1f;
+    public const int MaxStylePointsMultiplier = 6;
+
+    private float _nextBtnStartPosY;
+    private float _earningStartPosY;
+    private float _earningPanelNewPosX;
+    private LevelDataModel _currentLevelData;
+    private int _collectedStylePoints;
+    private int _earnedStylePointsMultiplier = 1;
+    private Sequence _nextButtonSequence;
+    private Action? _payReward;
+
+    public LevelDataModel CurrentLevelData => _currentLevelData;
+    public int CollectedStylePoints => _collectedStylePoints;
+    public int EarnedStylePointsMultiplier => _earnedStylePointsMultiplier;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        LevelCompleteViewRefs? refs = _ViewRefs;
+        if (refs == null) return;
+        _nextBtnStartPosY = refs.NextButtonTransform?.AnchoredPosition.Y ?? 0f;
+        _earningStartPosY = refs.EarningTransform?.AnchoredPosition.Y ?? 0f;
+        _earningPanelNewPosX = refs.EarningPanelNew?.AnchoredPosition.X ?? 0f;
+    }
+
+    public override void InitializeTexts()
+    {
+        base.InitializeTexts();
+        SetText(_ViewRefs?.HeaderText, TextConstants.LevelComplete);
+        SetText(_ViewRefs?.NextButtonText, TextConstants.Continue);
+    }
+
+    public override void RegisterEvents() => EventManager.OnNextLevelClicked.AddObserver(Hide);
+    public override void UnregisterEvents() => EventManager.OnNextLevelClicked.RemoveObserver(Hide);
+
+    public override void ResetTransforms()
+    {
+        base.ResetTransforms();
+        LevelCompleteViewRefs? refs = _ViewRefs;
+        if (refs == null) return;
+        ResetY(refs.NextButtonTransform, _nextBtnStartPosY);
+        ResetY(refs.EarningTransform, _earningStartPosY);
+        ResetX(refs.EarningPanelNew, EarningPanelStartX);
+        ResetX(refs.OutfitRewardCard, EarningPanelStartX);
+        StopPulse(refs.NextButtonTransform, ref _nextButtonSequence);
+    }
+
+    protected override void StopPulses() => StopPulse(_ViewRefs?.NextButtonTransform, ref _nextButtonSequence);
+
+    public override void Show(object? model)
+    {
+        base.Show(model);
+        _currentLevelData = EventManager.DoFireGetLevelDataEvent(TavexEventManager.DoFireGetClampedLevelEvent() - 1);
+        _collectedStylePoints = (int)CurrencyManager.GetCurrency(Currency.StylePoints);
+        _earnedStylePointsMultiplier = StylePointsMultiplier(_collectedStylePoints);
+        UpdateTexts();
+
+        // This layout shows the amount on its own card; the old earnings panel only marks where coins fly from.
+        SetText(_ViewRefs?.EarningTextNew, TextConstants.CurrencySymbol + _currentLevelData.RewardValue);
+        _ViewRefs?.EarningTransform?.SceneObject.SetActive(false);
+        _ViewRefs?.OutfitRewardCard?.SceneObject.SetActive(false);
+
+        switch (_currentLevelData.RewardType)
+        {
+            case LevelRewardType.Cash:
+                _payReward ??= PayReward;
+                World.Tweens.DelayedCall(RewardCreditDelay, _payReward, this).UseRealTime();
+                ShowEarnings();
+                ShowNextLevelButton();
+                break;
+            case LevelRewardType.SkinVariation:
+                // The outfit won here is handed over by the unlock screen; no cash changes hands.
+                _ViewRefs?.EarningPanelNew?.SceneObject.SetActive(false);
+                SlideInCard(_ViewRefs?.OutfitRewardCard);
+                ShowNextLevelButton();
+                break;
+            default:
+                _ViewRefs?.EarningPanelNew?.SceneObject.SetActive(false);
+                ShowNextLevelButton();
+                break;
+        }
+    }
+
+    /// <summary>The cash multiplier the collected style points buy: one per five points, at most
+    /// <see cref="MaxStylePointsMultiplier"/>, and never below 1.</summary>
+    public static int StylePointsMultiplier(int stylePoints)
+    {
+        int m = Math.Min(stylePoints / 5, MaxStylePointsMultiplier);
+        return m <= 0 ? 1 : m;
+    }
+
+    private void PayReward()
+    {
+        CurrencyManager.AddCurrency(Currency.Cash, _currentLevelData.RewardValue);
+        UpdateCurrencyText();
+    }
+
+    /// <summary>Slides the reward card in from the right.</summary>
+    public void ShowEarnings() => SlideInCard(_ViewRefs?.EarningPanelNew);
+
+    private void SlideInCard(RectTransform? card)
+    {
+        if (card == null) return;
+        card.SceneObject.SetActive(true);
+        SlideInX(card, _earningPanelNewPosX, EarningPanelStartX, EarningPanelDelay);
+    }
+
+    public void ShowNextLevelButton()
+    {
+        RectTransform? next = _ViewRefs?.NextButtonTransform;
+        if (next == null) return;
+        next.SceneObject.SetActive(true);
+        SlideInY(next, NextButtonTargetY, _nextBtnStartPosY, 0f);
+        Pulse(next, ref _nextButtonSequence);
+    }
+
+    public override void NextButtonClicked()
+    {
+        base.NextButtonClicked();
+        PlayPressFeedback();
+        GoToNextLevel();
+    }
+
+    /// <summary>Leaves for the next level: the attempt counter starts over, the view closes, the curtain
+    /// drops and the next level's scene and game load behind it.</summary>
+    public void GoToNextLevel()
+    {
+        AttemptState.Reset();
+        EventManager.DoFireHideViewEvent();
+        EventManager.DoFireDropCurtainEvent(false);
+        EventManager.DoFireNextLevelClickedEvent();
+        EventManager.DoFireLoadGameEvent();
+    }
+
+    public void UpdateTexts()
+    {
+        UpdateCurrencyText();
+        UpdateLevelText();
+        UpdateEarningText();
+    }
+
+    public void UpdateCurrencyText() =>
+        SetText(_ViewRefs?.CashText, ((int)CurrencyManager.GetCurrency(Currency.Cash)).ToString());
+
+    public void UpdateLevelText() =>
+        SetLevelText(_currentLevelData.IsVIP
+            ? SpecialLevelText
+            : TextConstants.LevelPrefix + EventManager.DoFireGetCurrentLevelEvent());
+
+    public void SetLevelText(string value) => SetText(_ViewRefs?.LevelText, value);
+
+    public void UpdateEarningText() => SetEarningsText(_currentLevelData.RewardValue);
+
+    public void SetEarningsText(int earnings) => SetText(_ViewRefs?.EarningText, TextConstants.CurrencySymbol + earnings);
+
+    /// <summary>The template: title and level at the top, the cash balance at the top right, the reward
+    /// card in the middle and the next button below it (off screen until it slides in).</summary>
+    public static SceneObject BuildTemplate()
+    {
+        SceneObject root = LevelEndLayout.Root(nameof(Views.LevelComplete));
+        var refs = root.AddComponent<LevelCompleteViewRefs>();
+        root.AddComponent<LevelCompleteView>()._ViewRefs = refs;
+
+        refs.HeaderText = LevelEndLayout.Header(root, TextConstants.LevelComplete, Palette.AccentLight);
+        refs.LevelText = LevelEndLayout.LevelLabel(root);
+        refs.CashText = LevelEndLayout.CashCounter(root);
+
+        (RectTransform card, Text amount) = LevelEndLayout.CashCard(root, "EarningPanelNew", "REWARD", new Vector2(780, 440));
+        card.Place(Anchor.Center, new Vector2(0, 80), card.SizeDelta);
+        refs.EarningPanelNew = card;
+        refs.EarningTextNew = amount;
+        RectTransform outfit = LevelEndLayout.OutfitCard(root, "OutfitRewardCard", "REWARD", "NEW OUTFIT", card.SizeDelta);
+        outfit.Place(Anchor.Center, new Vector2(0, 80), card.SizeDelta);
+        outfit.SceneObject.SetActive(false);
+        refs.OutfitRewardCard = outfit;
+
+        RectTransform earning = Ui.Rect(root, "Earning");
+        earning.Place(Anchor.Bottom, new Vector2(0, -300), new Vector2(600, 160));
+        Text earningText = Ui.Label(earning.SceneObject, "EarningText", "", 90, Palette.AccentLight);
+        earningText.Rect().Stretch();
+        refs.EarningTransform = earning;
+        refs.EarningText = earningText;
+        refs.EarningTextTransform = earningText.Rect();
+
+        Button next = LevelEndLayout.BigButton(root, "NextButton", TextConstants.Continue, Palette.Mint, out Text label);
+        refs.NextButton = next;
+        refs.NextButtonText = label;
+        refs.NextButtonTransform = next.Rect();
+        return root;
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Tavex.Engine;
+using Tavex.Engine.Audio;
+using Tavex.Engine.Tweening;
+using Tavex.Engine.UI;
+using Tavex.Game.Framework.Audio;
+using Tavex.Game.Framework.Events;
+using Tavex.Game.Framework.UI;
+
+namespace Tavex.Game.LevelEnd;
+
+/// <summary>
+/// The shared base of the level complete and level fail screens: the header, the next button and the
+/// slide-ins. Slides run on real time, so a level that ended in slow motion or paused still shows its
+/// buttons.
+/// </summary>
+public abstract class LevelEndView<T> : BaseUIViewController<T> where T : LevelEndViewRefs
+{
+    public const float SlideInTime = 0.35f;
+    public const string SpecialLevelText = "SPECIAL LEVEL";
+
+    /// <summary>The pulse every end-screen button beats with: a small punch of its scale, looped.</summary>
+    public const float PulsePunch = 0.05f;
+    public const float PulseTime = 1f;
+    public const int PulseVibrato = 3;
+
+    public override void InitializeButtons()
+    {
+        if (_ViewRefs?.NextButton is { } next) next.OnClick += NextButtonClicked;
+    }
+
+    public override void InitializeTexts() { }
+    public override void RegisterEvents() { }
+    public override void UnregisterEvents() { }
+
+    public override void Show(object? model)
+    {
+        base.Show(model);
+        ResetTransforms();
+    }
+
+    /// <summary>Closes the screen and stops its endless pulses; timed payouts already under way still land.</summary>
+    public override void Hide()
+    {
+        base.Hide();
+        StopPulses();
+    }
+
+    /// <summary>Stops the screen's looping button animations; empty in the base.</summary>
+    protected virtual void StopPulses() { }
+
+    public virtual void NextButtonClicked() => EventManager.DoFireHideViewEvent();
+
+    /// <summary>Puts the element at <paramref name="startPos"/> now, then after <paramref name="delay"/>
+    /// real seconds slides its anchored Y to <paramref name="targetPosY"/> with an out-back ease. A new
+    /// slide of the same element replaces the running one.</summary>
+    public virtual Sequence SlideInY(RectTransform objTransform, float targetPosY, float startPos, float delay)
+    {
+        World.Tweens.KillByTarget(objTransform);
+        SetAnchoredPositionY(objTransform, startPos);
+        return World.Tweens.Sequence()
+            .AppendInterval(delay)
+            .Append(World.Tweens.TweenLocalY(objTransform, targetPosY, SlideInTime).SetEase(Ease.OutBack))
+            .UseRealTime()
+            .SetTarget(objTransform);
+    }
+
+    /// <summary>The same along X.</summary>
+    public virtual Sequence SlideInX(RectTransform objTransform, float targetPosX, float startPos, float delay)
+    {
+        World.Tweens.KillByTarget(objTransform);
+        SetAnchoredPositionX(objTransform, startPos);
+        return World.Tweens.Sequence()
+            .AppendInterval(delay)
+            .Append(World.Tweens.TweenLocalX(objTransform, targetPosX, SlideInTime).SetEase(Ease.OutBack))
+            .UseRealTime()
+            .SetTarget(objTransform);
+    }
+
+    /// <summary>Puts the screen's moving parts back where the layout has them; empty in the base.</summary>
+    public virtual void ResetTransforms() { }
+
+    public virtual void SetAnchoredPositionY(RectTransform rt, float posY) =>
+        rt.AnchoredPosition3D = rt.AnchoredPosition3D with { Y = posY };
+
+    public virtual void SetAnchoredPositionX(RectTransform rt, float posX) =>
+        rt.AnchoredPosition3D = rt.AnchoredPosition3D with { X = posX };
+
+    /// <summary>Stops a slide still running on <paramref name="rt"/> and puts it at its layout Y.</summary>
+    protected void ResetY(RectTransform? rt, float posY)
+    {
+        if (rt == null) return;
+        World.Tweens.KillByTarget(rt);
+        SetAnchoredPositionY(rt, posY);
+    }
+
+    /// <summary>Stops a slide still running on <paramref name="rt"/> and puts it at its layout X.</summary>
+    protected void ResetX(RectTransform? rt, float posX)
+    {
+        if (rt == null) return;
+        World.Tweens.KillByTarget(rt);
+        SetAnchoredPositionX(rt, posX);
+    }
+
+    /// <summary>Starts (or restarts) a button's endless pulse on real time; the old pulse in
+    /// <paramref name="pulse"/> is killed and the scale set back to one first.</summary>
+    protected void Pulse(RectTransform? button, ref Sequence pulse)
+    {
+        pulse.Kill();
+        if (button == null) return;
+        button.LocalScale = Vector3.One;
+        pulse = World.Tweens.Sequence()
+            .Append(World.Tweens.PunchScale(button, new Vector3(PulsePunch), PulseTime, PulseVibrato, 1f))
+            .SetLoops(-1)
+            .UseRealTime()
+            .SetTarget(button);
+    }
+
+    /// <summary>Stops a pulse and leaves the button at its rest scale.</summary>
+    protected static void StopPulse(RectTransform? button, ref Sequence pulse)
+    {
+        pulse.Kill();
+        if (button != null) button.LocalScale = Vector3.One;
+    }
+
+    /// <summary>What every press on an end screen does first: the button sound and, when the player
+    /// has haptics on, a light tap.</summary>
+    protected static void PlayPressFeedback()
+    {
+        EventManager.DoFirePlaySound(SoundType.Button);
+        HapticState.Play(HapticKind.LightImpact);
+    }
+
+    protected static void SetText(Text? text, string value)
+    {
+        if (text != null) text.Value = value;
+    }
+
+    protected static void SetActive(Component? widget, bool state) => widget?.SceneObject.SetActive(state);
+}

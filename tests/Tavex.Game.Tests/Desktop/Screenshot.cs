@@ -1,0 +1,27 @@
+namespace Tavex.Game.Tests.Desktop;
+
+/// <summary>Reads a saved screenshot for the window tests.</summary>
+internal static class Screenshot
+{
+    /// <summary>The PNG's size and how many distinct colours a grid of samples <paramref name="step"/>
+    /// pixels apart finds: a blank frame has one or two.</summary>
+    public static (int Width, int Height, int Colours) Inspect(string path, int step)
+    {
+        Raylib_cs.Image image = Raylib_cs.Raylib.LoadImage(path);
+        try
+        {
+            var distinct = new HashSet<uint>();
+            for (int y = 0; y < image.Height; y += step)
+                for (int x = 0; x < image.Width; x += step)
+                {
+                    Raylib_cs.Color c = Raylib_cs.Raylib.GetImageColor(image, x, y);
+                    distinct.Add((uint)(c.R | c.G << 8 | c.B << 16));
+                }
+            return (image.Width, image.Height, distinct.Count);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,165 @@
+using System.Text.Json;
+using Tavex.Game.Boot;
+using Tavex.Game.Data.Currencies;
+using Tavex.Game.Framework;
+using Tavex.Game.Framework.Audio;
+using Tavex.Game.Framework.Events;
+using Tavex.Game.Framework.Flow.TestGame;
+using Tavex.Game.Tests.Framework.Flow;
+using TavexProgram = Tavex.Desktop.Program;
+
+namespace Tavex.Game.Tests.Program;
+
+/// <summary>The program as a player or a script starts it: exit codes, messages, the report, saved files.</summary>
+[Collection("GameStatics")]
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "tavex-program-" + Guid.NewGuid().ToString("N"));
+
+    public ProgramTests()
+    {
+        GameStatics.ResetAll();
+        Directory.CreateDirectory(_root);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
+    }
+
+    private string Dir(string name) => Path.Combine(_root, name);
+
+    private static (int Code, string Err) Run(params string[] args)
+    {
+        TextWriter previous = Console.Error;
+        var err = new StringWriter();
+        Console.SetError(err);
+        try
+        {
+            return (TavexProgram.Main(args), err.ToString());
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+    }
+
+    private string CopyContent()
+    {
+        string content = Dir("content");
+        Copy(ContentPaths.DefaultRoot, content);
+        return content;
+
+        static void Copy(string from, string to)
+        {
+            Directory.CreateDirectory(to);
+            foreach (string f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+            foreach (string d in Directory.GetDirectories(from)) Copy(d, Path.Combine(to, Path.GetFileName(d)));
+        }
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--window", "50x50")]
+    [InlineData("--bogus", null)]
+    [InlineData("--seed", null)]
+    public void Bad_arguments_exit_2_with_a_usage_line(string option, string? value)
+    {
+        (int code, string err) = value == null ? Run("--headless", option) : Run("--headless", option, value);
+        Assert.Equal(2, code);
+        Assert.Contains("usage: tavex", err);
+        Assert.Contains(option, err);
+    }
+
+    [Fact]
+    public void A_headless_run_reports_its_frames_and_simulated_time()
+    {
+        string report = Dir("r.json");
+        (int code, _) = Run("--headless", "--frames", "600", "--data-dir", Dir("data"), "--report", report);
+        Assert.Equal(0, code);
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
+        JsonElement r = doc.RootElement;
+        Assert.Equal(600, r.GetProperty("frames").GetInt32());
+        Assert.Equal(10.0, r.GetProperty("simulatedSeconds").GetDouble(), 3);
+        Assert.Equal(0, r.GetProperty("exceptions").GetInt32());
+        foreach (string field in new[] { "levelsCompleted", "levelsFailed", "currentLevel", "totalLevels", "levelProgress", "cash", "stylePoints", "allocatedBytesPerFrame" })
+            Assert.True(r.TryGetProperty(field, out _), field);
+        Assert.True(r.GetProperty("frameUpdateMs").GetProperty("p99").GetDouble() >= 0);
+        Assert.True(File.Exists(Path.Combine(Dir("data"), "tavex.log")));
+    }
+
+    [Fact]
+    public void A_meta_data_table_with_a_section_cut_off_stops_start_up_with_exit_3_and_no_stack_trace()
+    {
+        string content = CopyContent();
+        string meta = Path.Combine(content, "Files", "metaData.csv");
+        string text = File.ReadAllText(meta);
+        File.WriteAllText(meta, text[..text.IndexOf("[SKINS DATA]", StringComparison.Ordinal)]);
+        (int code, string err) = Run("--headless", "--frames", "10", "--content-dir", content, "--data-dir", Dir("data"));
+        Assert.Equal(3, code);
+        Assert.Contains("Invalid or incomplete file", err);
+        Assert.Contains("metaData.csv", err);
+        Assert.DoesNotContain("   at ", err);
+    }
+
+    [Fact]
+    public void A_broken_settings_file_exits_3_naming_the_file()
+    {
+        string content = CopyContent();
+        File.WriteAllText(Path.Combine(content, "Settings", "ViewConfigs.json"), "{ \"LevelEndScreenDelay\": \"soon\" ");
+        (int code, string err) = Run("--headless", "--frames", "10", "--content-dir", content, "--data-dir", Dir("data"));
+        Assert.Equal(3, code);
+        Assert.Contains("ViewConfigs", err);
+    }
+
+    [Fact]
+    public void A_corrupted_save_is_moved_aside_logged_and_the_run_goes_on_from_defaults()
+    {
+        string data = Dir("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllBytes(Path.Combine(data, "preferences.bin"), "not a save file at all"u8.ToArray());
+        (int code, _) = Run("--headless", "--frames", "30", "--data-dir", data, "--report", Dir("r.json"));
+        Assert.Equal(0, code);
+        string[] aside = Directory.GetFiles(data, "preferences.bin.corrupt-*");
+        Assert.Single(aside);
+        Assert.Equal("not a save file at all", File.ReadAllText(aside[0]));
+        string log = File.ReadAllText(Path.Combine(data, "tavex.log"));
+        Assert.Contains("preferences.bin", log);
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(Dir("r.json")));
+        Assert.Equal(Tavex.Game.Framework.Config.Configs.GameConfigs.InitialCash, doc.RootElement.GetProperty("cash").GetDouble());
+    }
+
+    [Fact]
+    public void Progress_cash_and_the_sound_switch_survive_a_restart_on_the_same_data_folder()
+    {
+        double cashAfter;
+        string data;
+        using (var first = new FlowFixture("TestGame"))
+        {
+            data = first.DataDir;
+            Assert.True(first.RunUntil(() => first.World.FindComponent<TestGameController>()?.GameRefs?.PlayButton?.ActiveSelf == true, 5f));
+            EventManager.DoFireGameCompleteEvent();
+            first.Seconds(2f);
+            CurrencyManager.AddCurrency(Currency.Cash, 250);
+            EventManager.DoFireSetSoundStateEvent(false);
+            cashAfter = CurrencyManager.GetCurrency(Currency.Cash);
+            Assert.Equal(1, EventManager.DoFireGetTotalLevelsEvent());
+            first.World.SetApplicationPaused(true); // the moment a device may stop the game
+            // The second session opens the same folder: copy it before the fixture deletes its own.
+            CopyTree(data, Dir("kept"));
+        }
+        GameStatics.ResetAll();
+        using var session = GameSession.Start(new GameSessionOptions { DataDir = Dir("kept"), ContentDir = ContentPaths.DefaultRoot });
+        for (int i = 0; i < 90; i++) session.Frame(); // past the loading screen and start-up
+        Assert.Equal(1, EventManager.DoFireGetTotalLevelsEvent());
+        Assert.Equal(cashAfter, CurrencyManager.GetCurrency(Currency.Cash));
+        Assert.False(SoundState.GetState());
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (string f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+    }
+}
