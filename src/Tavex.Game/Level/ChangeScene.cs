@@ -34,6 +34,8 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     public const float ReplayCleanUpDelay = 1f, MenuCleanUpDelay = 0.1f;
     /// <summary>Real seconds by which the character starts late on chase levels.</summary>
     public const float ChaseStartDelay = 3f;
+    /// <summary>The skin variation worn when none is selected.</summary>
+    public const int DefaultVariationId = 1;
 
     // Scene configuration
     public bool menu;
@@ -230,7 +232,9 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         SceneObject? old = World.FindWithTag(CourseTags.Player);
         if (old != null) World.DestroyImmediate(old);
         SkinSelectionModel skin = EventManager.DoFireGetSelectedSkinEvent();
-        string path = (Switches.CharacterSelection ? "PlayersNew/" : "Players/") + skin.VariationId;
+        // No answer (no skin model in the build) reads as variation 0: wear the first one, as a fresh install does.
+        int variation = skin.VariationId > 0 ? skin.VariationId : DefaultVariationId;
+        string path = (Switches.CharacterSelection ? PlayerTemplates.NewFolder : PlayerTemplates.OldFolder) + variation;
         SceneObject? start = FindInLevel(CourseTags.PlayerPos);
         Vector3 at = start?.Transform.Position ?? startPos;
         var template = World.Resources.Load<Prefab>(path);

@@ -39,7 +39,7 @@ internal sealed class LevelSession : IDisposable
     /// <summary>Until the character's own template exists in the build, a plain runner stands in for it.</summary>
     public static void EnsureCharacter(World world)
     {
-        if (!world.Resources.Contains("PlayersNew/0")) world.Resources.RegisterPrefab("PlayersNew/0", StandInCharacter);
+        if (!world.Resources.Contains("PlayersNew/1")) world.Resources.RegisterPrefab("PlayersNew/1", StandInCharacter);
     }
 
     public static SceneObject StandInCharacter()
