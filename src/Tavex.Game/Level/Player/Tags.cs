@@ -13,11 +13,11 @@ namespace Tavex.Game.Level.Player;
 /// <see cref="CharacterAnimation.SlideLowSeconds"/>; small hop: collider off for
 /// <see cref="CharacterAnimation.HopSeconds"/>.</item>
 /// <item>Jump obstacle: top at most y 0.95 and reaching down to the floor (y ≤ 0.03) so it cannot be slid
-/// under; depth at most 1.5. Pressed 2–6 units before its front face it is cleared. A "raycheck" zone
+/// under; depth at most 1. Pressed 2–6 units before its front face it is cleared. A "raycheck" zone
 /// covering the obstacle (y 0–2, so the jump ray at y 1 meets its front face) makes the 3.75–4.75 window
 /// before that face a perfect jump. Leave 9 units between jump obstacles.</item>
 /// <item>Slide bar: bottom at y 0.85 or higher, top at 1.8 or higher (cannot be jumped through); depth at
-/// most 3. Pressed 1–3 units before its front face it is passed.</item>
+/// most 2. Pressed 1–3 units before its front face it is passed.</item>
 /// <item>"ObstacleStopperJump" zone: y 0–0.95, ending at the obstacle's front face. "ObstacleStopperSlide"
 /// zone: y 0.8–1.5, ending at the bar's front face.</item>
 /// <item>"SmallJump": a solid hop obstacle (depth ≤ 0.6, top ≤ 0.6) inside a "SmallJump" trigger zone that

@@ -97,3 +97,36 @@ public class UtilTests
         Assert.Equal(new Vector3(1, 2, 9), v.SetZ(9));
     }
 }
+
+[Collection("GameStatics")]
+public class InputControllerTests
+{
+    public InputControllerTests() => GameStatics.ResetAll();
+
+    [Fact]
+    public void A_drag_over_the_area_goes_on_the_bus_as_screen_pixels_with_zero_depth()
+    {
+        using var host = new HeadlessHost();
+        host.World.Services.Set(new Tavex.Engine.UI.Screen(540, 960));
+        SceneObject canvas = Tavex.Engine.UI.Ui.Canvas("Canvas");
+        Tavex.Engine.UI.Image area = Tavex.Engine.UI.Ui.Panel(canvas, "DragZone", Tavex.Engine.Rendering.Color.White);
+        area.SceneObject.AddComponent<InputController>();
+        host.World.Spawn(canvas);
+        var drags = new List<Vector3>();
+        Tavex.Game.Framework.Events.EventManager.OnInputDrag.AddObserver(drags.Add);
+        host.Step();
+        host.World.Input.SetPointer(new Vector2(100, 500), true);
+        host.Step();
+        for (int i = 1; i <= 5; i++)
+        {
+            host.World.Input.SetPointer(new Vector2(100 + 10 * i, 500), true);
+            host.Step();
+        }
+        host.World.Input.SetPointer(new Vector2(150, 500), false);
+        host.Step();
+        Assert.NotEmpty(drags);
+        Assert.All(drags, d => Assert.Equal(0f, d.Z));
+        Assert.All(drags, d => Assert.Equal(0f, d.Y));
+        Assert.True(drags.Sum(d => d.X) > 0);
+    }
+}

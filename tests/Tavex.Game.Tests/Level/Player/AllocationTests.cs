@@ -1,0 +1,18 @@
+namespace Tavex.Game.Tests.Level.Player;
+
+[Collection("GameStatics")]
+public sealed class AllocationTests
+{
+    [Fact]
+    public void The_running_character_allocates_nothing_per_frame()
+    {
+        using var f = new CharacterFixture(floorLength: 2000f);
+        f.Character.JumpInitiation();
+        f.Run(3f); // warm up the run and a jump
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Run(10f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(f.Z > 60f);
+    }
+}
