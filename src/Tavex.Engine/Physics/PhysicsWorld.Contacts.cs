@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld
         public Vector3 Normal; // from B towards A
     }
 
-    private readonly Dictionary<long, int> _pairIndex = new();
+    private readonly PairTable _pairIndex = new();
     private Pair[] _pairs = new Pair[64];
     private int _pairCount;
 
@@ -74,7 +74,7 @@ public sealed partial class PhysicsWorld
         if (index != last)
         {
             _pairs[index] = _pairs[last];
-            _pairIndex[_pairs[index].Key] = index;
+            _pairIndex.Set(_pairs[index].Key, index);
         }
         _pairs[last] = default;
     }
