@@ -28,11 +28,10 @@ public sealed partial class PhysicsWorld
     {
         PhysicsBody b = c.AttachedBody!;
         float offset = MathF.Max(0f, Settings.ContactOffset);
-        _candidates.Clear();
-        _grid.Query(c.Shape.Bounds.Expanded(offset), _candidates);
-        for (int i = 0; i < _candidates.Count; i++)
+        int found = _grid.Query(c.Shape.Bounds.Expanded(offset), ref _candidates);
+        for (int i = 0; i < found; i++)
         {
-            Collider o = _candidates[i];
+            Collider o = _grid.Item(_candidates[i]);
             if (o == c || !(c.IsTrigger || o.IsTrigger)) continue;
             PhysicsBody? ob = o.AttachedBody;
             if (ob == b) continue;
