@@ -47,9 +47,17 @@ public static class GameContent
 
         // Loading is instant here; half a second of bar lets a player see the screen they are waiting on.
         world.Scenes.LoadFrames = 30;
-        world.Scenes.Add(new SceneDefinition("Loading", scene => scene.AddRoot(LoadingScreen.Build())));
+        world.Scenes.Add(new SceneDefinition("Loading", scene =>
+        {
+            scene.AddRoot(LoadingScreen.Build());
+            scene.AddRoot(Marker<PLoading>("PLoading"));
+        }));
         world.Scenes.Add(new SceneDefinition("Application", ApplicationScene.Build));
-        world.Scenes.Add(new SceneDefinition(Configs.TavexGameConfigs.MainMenuSceneName, scene => scene.AddRoot(MenuBackdrop())));
+        world.Scenes.Add(new SceneDefinition(Configs.TavexGameConfigs.MainMenuSceneName, scene =>
+        {
+            scene.AddRoot(MenuBackdrop());
+            scene.AddRoot(Marker<PMainMenu>("PMainMenu"));
+        }));
         LevelScenes.Register(world, options);
     }
 
@@ -59,6 +67,13 @@ public static class GameContent
     {
         (string text, string fileName) = MetaLoader.LoadResourcesMetaFileData();
         MetaLoader.Load(text, fileName);
+    }
+
+    private static SceneObject Marker<T>(string name) where T : Component, new()
+    {
+        var o = new SceneObject(name);
+        o.AddComponent<T>();
+        return o;
     }
 
     private static SceneObject MenuBackdrop()

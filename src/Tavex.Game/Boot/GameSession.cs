@@ -1,5 +1,6 @@
 using Tavex.Engine;
 using Tavex.Game.Framework;
+using Tavex.Game.Level.Autoplay;
 
 namespace Tavex.Game.Boot;
 
@@ -55,11 +56,19 @@ public sealed class GameSession : IDisposable
         world.Services.Set(session);
         GameContent.Register(world, options);
         session.Stats.Attach();
+        if (options.Autoplay) session.Autoplay = new AutoplayPlayer();
         world.Scenes.Load(0);
         return session;
     }
 
-    public void Frame() => World.Frame(FrameTime);
+    /// <summary>The built-in player, when the session was started with <see cref="GameSessionOptions.Autoplay"/>.</summary>
+    public AutoplayPlayer? Autoplay { get; private set; }
+
+    public void Frame()
+    {
+        Autoplay?.BeforeFrame(World);
+        World.Frame(FrameTime);
+    }
 
     /// <summary>False during and shortly after scene loads, when start-up work and first-use costs are expected.</summary>
     public bool IsSteady => !World.Scenes.IsBusy && World.Time.FrameCount - World.Scenes.LastChangeFrame > SettleFrames;

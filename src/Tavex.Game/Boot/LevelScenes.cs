@@ -1,22 +1,74 @@
 using Tavex.Engine;
+using Tavex.Engine.Content.SceneFiles;
 using Tavex.Engine.Scenes;
+using Tavex.Game.Framework.Config;
+using Tavex.Game.Level;
+using Tavex.Game.Level.Camera;
+using Tavex.Game.Level.Course;
 
 namespace Tavex.Game.Boot;
 
-/// <summary>The level scenes of the build list, after the loading, application and menu scenes: one per
-/// course file under content/Levels, in file-name order.</summary>
+/// <summary>
+/// The level scenes of the build list, after the loading, application and menu scenes: one per course
+/// file under content/Levels, in file-name order, each read and checked at start-up and built fresh from
+/// the file on every load. While fewer courses exist than the level table's scene indices, the remaining
+/// indices play the authored courses again in the same order (index 3 + i plays course i modulo their
+/// count), so every level row has a playable scene.
+/// </summary>
 public static class LevelScenes
 {
+    public const int FirstLevelBuildIndex = 3;
+    public const string Folder = "Levels";
+
+    /// <summary>The code-built templates course files place: the director and the rendering camera.</summary>
+    public static void RegisterTemplates(World world)
+    {
+        world.Resources.RegisterPrefab(LevelDirector.TemplatePath, LevelDirector.BuildTemplate);
+        world.Resources.RegisterPrefab(LevelCamera.TemplatePath, LevelCamera.BuildTemplate);
+    }
+
+    /// <exception cref="ContentException">A course file cannot be used; the message names the file and the object.</exception>
     public static void Register(World world, GameSessionOptions options)
     {
-        string folder = Path.Combine(options.ContentDir, "Levels");
+        RegisterTemplates(world);
+        string folder = Path.Combine(options.ContentDir, Folder);
         if (!Directory.Exists(folder)) return;
-        string[] files = Directory.GetFiles(folder, "*.json");
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (string file in files)
+        string[] paths = Directory.GetFiles(folder, "*.json");
+        if (paths.Length == 0) return;
+        Array.Sort(paths, StringComparer.Ordinal);
+
+        var loader = new CourseLoader(world.Resources);
+        var courses = new SceneFile[paths.Length];
+        for (int i = 0; i < paths.Length; i++) courses[i] = Read(loader, paths[i]);
+
+        int slots = Math.Max(paths.Length, LastLevelBuildIndex() - FirstLevelBuildIndex + 1);
+        for (int i = 0; i < slots; i++)
         {
-            string name = Path.GetFileNameWithoutExtension(file);
-            world.Scenes.Add(new SceneDefinition(name, _ => { }));
+            int course = i % paths.Length;
+            string name = Path.GetFileNameWithoutExtension(paths[course]);
+            if (i >= paths.Length) name += "@" + (FirstLevelBuildIndex + i);
+            world.Scenes.Add(courses[course].ToSceneDefinition(name));
         }
+    }
+
+    private static SceneFile Read(CourseLoader loader, string path)
+    {
+        try
+        {
+            return loader.Load(path);
+        }
+        catch (SceneFileException ex)
+        {
+            string where = ex.Line > 0 ? $"line {ex.Line}" : "";
+            if (ex.ObjectPath.Length > 0) where = where.Length > 0 ? where + ", " + ex.ObjectPath : ex.ObjectPath;
+            throw new ContentException(Path.GetFileName(path), where.Length > 0 ? where : null, ex.Problem, ex);
+        }
+    }
+
+    private static int LastLevelBuildIndex()
+    {
+        int last = FirstLevelBuildIndex - 1;
+        foreach (SceneModel s in Configs.TavexGameConfigs.GetSceneData()) last = Math.Max(last, s.BuildIndex);
+        return last;
     }
 }

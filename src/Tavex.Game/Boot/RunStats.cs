@@ -4,12 +4,19 @@ using Tavex.Game.Framework.Flow;
 
 namespace Tavex.Game.Boot;
 
-/// <summary>Counts what the run report tells about play: levels completed and failed.</summary>
+/// <summary>Counts what the run report tells about play: levels completed and failed, and how far along
+/// its course the character is (the director's progress query; between levels, where the last level ended).</summary>
 public sealed class RunStats
 {
     public int LevelsCompleted { get; private set; }
     public int LevelsFailed { get; private set; }
     public int LevelsEnded => LevelsCompleted + LevelsFailed;
+    private float _lastEndProgress;
+
+    /// <summary>0 at the start marker, 1 at the end marker of the level being played.</summary>
+    public float LevelProgress => Tavex.Game.Level.ChangeScene.Instance != null
+        ? TavexEventManager.DoFireGetLevelProgressEvent()
+        : _lastEndProgress;
 
     internal void Attach()
     {
@@ -23,8 +30,17 @@ public sealed class RunStats
         EventManager.OnFailGame.RemoveObserver(OnFail);
     }
 
-    private void OnComplete() => LevelsCompleted++;
-    private void OnFail() => LevelsFailed++;
+    private void OnComplete()
+    {
+        LevelsCompleted++;
+        _lastEndProgress = TavexEventManager.DoFireGetLevelProgressEvent();
+    }
+
+    private void OnFail()
+    {
+        LevelsFailed++;
+        _lastEndProgress = TavexEventManager.DoFireGetLevelProgressEvent();
+    }
 
     /// <summary>The level being played is the 1-based row after the levels passed (special ones included);
     /// the total is the number of rows in the level table.</summary>
@@ -33,7 +49,7 @@ public sealed class RunStats
         LevelsFailed,
         EventManager.DoFireGetTotalLevelsEvent() + 1,
         world.FindComponent<GameController>()?.LevelController?.Data.LevelCount ?? 0,
-        0,
+        LevelProgress,
         Tavex.Game.Data.Currencies.CurrencyManager.GetCurrency(Tavex.Game.Data.Currencies.Currency.Cash),
         Tavex.Game.Data.Currencies.CurrencyManager.GetCurrency(Tavex.Game.Data.Currencies.Currency.StylePoints));
 }

@@ -3,6 +3,7 @@ using Tavex.Game.Data.Meta;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.Flow;
 using Tavex.Game.Framework.Loading;
+using Tavex.Game.Hud.Gameplay;
 
 namespace Tavex.Game.Level;
 
@@ -47,13 +48,14 @@ public sealed class TavexController : BaseGameController<TavexRefs>
     public override void RegisterEvents() => EventManager.OnReviveRvCompleted.AddObserver(ShowGamePlayView);
     public override void UnregisterEvents() => EventManager.OnReviveRvCompleted.RemoveObserver(ShowGamePlayView);
 
-    /// <summary>The template: the controller, its references and its scene controller.</summary>
+    /// <summary>The template: the controller, its references, its scene controller and the gameplay view.</summary>
     public static SceneObject BuildTemplate()
     {
         var root = new SceneObject("Tavex");
         root.AddComponent<TavexController>();
         var refs = root.AddComponent<TavexRefs>();
         refs.SceneController = root.AddComponent<SceneController>();
+        refs.GameplayView = GameplayViewTemplate.Build(root);
         return root;
     }
 }

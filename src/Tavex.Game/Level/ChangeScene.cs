@@ -1,0 +1,538 @@
+using System.Numerics;
+using Tavex.Engine;
+using Tavex.Engine.Audio;
+using Tavex.Engine.Content;
+using Tavex.Engine.Rendering;
+using Tavex.Engine.Tweening;
+using Tavex.Engine.UI;
+using Tavex.Game.Data.Currencies;
+using Tavex.Game.Data.Meta;
+using Tavex.Game.Data.Store;
+using Tavex.Game.Framework.Config;
+using Tavex.Game.Framework.Events;
+using Tavex.Game.Framework.Util;
+using Tavex.Game.Level.Course;
+using Tavex.Game.Level.Player;
+using Tavex.Game.Meta.PowerUps;
+using Tavex.Game.Meta.Skins;
+
+namespace Tavex.Game.Level;
+
+/// <summary>
+/// The director of one level scene: spawns the character of the selected skin, builds the end-of-level
+/// scenario at the end marker, starts the run when the countdown completes, keeps the power-up counters
+/// current, wakes enemies as the character comes near, answers the progress query, and carries the level
+/// through completion, failure, revive, replay and the return to the menu. It also hosts the level's
+/// on-screen controls (the other half of this class).
+/// </summary>
+public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
+{
+    public const float WakeRadius = 70f;
+    public const string WaveTemplate = "Wave/WaveEnemyController";
+    public const string BossTemplate = "BossLevel/BossLevelPlatform";
+    /// <summary>Real seconds before a replay clears the level, and before leaving for the menu does.</summary>
+    public const float ReplayCleanUpDelay = 1f, MenuCleanUpDelay = 0.1f;
+    /// <summary>Real seconds by which the character starts late on chase levels.</summary>
+    public const float ChaseStartDelay = 3f;
+    /// <summary>The skin variation worn when none is selected.</summary>
+    public const int DefaultVariationId = 1;
+
+    // Scene configuration
+    public bool menu;
+    public bool heliChaseLevel;
+    public bool playerChaseLevel;
+    public int currentCharacter;
+    public SceneObject[] sliderImages = Array.Empty<SceneObject>();
+    public Text? levelNoText;
+    public SceneObject? pausebutton;
+    public SceneObject? soundsButton;
+    public SceneObject? skinSelectionButtonOld;
+    public SceneObject? skinSelectionButtonNew;
+    public ShapeRenderer? FlagMat;
+    public ShapeRenderer? flagPole;
+
+    // Run state
+    public bool gameStarted;
+    public bool isGameOver;
+    public bool countStarted;
+    public Vector3 startPos;
+    public float totalDistance;
+    public SceneObject? player;
+    public SceneObject? skinSelectionButton;
+    public SceneObject[] enemies = Array.Empty<SceneObject>();
+    public SceneObject[] runningEnemies = Array.Empty<SceneObject>();
+    public SceneObject[] shootingEnemies = Array.Empty<SceneObject>();
+    public SceneObject? enemyWaveController;
+    public SceneObject? bossScenarioController;
+
+    // Equipped power-ups
+    public bool shield, gun, drone, energy;
+    public int shieldMaxHits;
+    public int drinkTimer;
+    public int maxBullet;
+    public int droneEnemiesToKill;
+    public int droneEnemyCount;
+
+    private static readonly List<SceneObject> Found = new();
+    private static readonly bool NewFlag = GameConst.EnableNewFlag;
+    private readonly Action<bool> _destroyPlayer;
+    private readonly Action _cleanUpAfterReplay, _cleanUpForMenu, _startCharacter;
+    private Transform? _levelEnder;
+
+    public ChangeScene()
+    {
+        _destroyPlayer = DestroyPlayer;
+        _cleanUpAfterReplay = () => CleanUp(resetTimeScale: true);
+        _cleanUpForMenu = () => CleanUp(resetTimeScale: false);
+        _startCharacter = StartCharacter;
+    }
+
+    public bool HeliChaseLevel => heliChaseLevel;
+    public bool PlayerChaseLevel => playerChaseLevel;
+
+    /// <summary>The spawned character's component, or null before the spawn or after it is gone.</summary>
+    public CharTest? Character => player != null && player.IsAlive ? player.GetComponent<CharTest>() : null;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (IsDuplicate) return;
+        skinSelectionButton = Switches.CharacterSelection ? skinSelectionButtonNew : skinSelectionButtonOld;
+        if (!Switches.CharacterSelection)
+        {
+            skinSelectionButtonOld?.SetActive(true);
+            skinSelectionButtonNew?.SetActive(false);
+        }
+        DressFlag();
+
+        SceneObject? start = FindInLevel(CourseTags.PlayerPos);
+        SceneObject? end = FindInLevel(CourseTags.LevelEnder);
+        startPos = start?.Transform.Position ?? Vector3.Zero;
+        _levelEnder = end?.Transform;
+        totalDistance = end != null ? Vector3.Distance(startPos, end.Transform.Position) : 0f;
+        World.Time.TimeScale = 1f;
+        gameStarted = false;
+        isGameOver = false;
+        if (!menu) SpawnPlayer();
+
+        enemies = Sleep(CourseTags.Enemy);
+        runningEnemies = Sleep(CourseTags.RunningEnemy);
+        shootingEnemies = Sleep(CourseTags.ShootingEnemy);
+        FillActionButtons();
+    }
+
+    protected override void OnEnable()
+    {
+        if (IsDuplicate) return;
+        RegisterEvents();
+        SetupBossWave();
+        if (pausebutton?.Transform is RectTransform pause)
+            pause.AnchoredPosition = Switches.StylePoints ? new Vector2(72f, -153.7f) : new Vector2(53.5f, -87.4f);
+    }
+
+    protected override void OnDisable()
+    {
+        if (IsDuplicate) return;
+        UnregisterEvents();
+    }
+
+    protected override void OnStart()
+    {
+        CurrencyManager.DeductCurrency(Currency.StylePoints, CurrencyManager.GetCurrency(Currency.StylePoints));
+        if (World.Time.TimeScale != 0f) World.Time.TimeScale = 1f;
+        SetPauseButtonState(false);
+        SetLevelTextState(false);
+        SetControlsState(false);
+        ShowMutedMark(IsMuted);
+        SetListenerVolume(IsMuted ? 0f : 1f);
+        if (!menu && currentCharacter >= 0 && currentCharacter < sliderImages.Length) sliderImages[currentCharacter]?.SetActive(true);
+        if (levelNoText != null)
+        {
+            levelNoText.Value = EventManager.DoFireGetCurrentGameDataEvent().IsVIP
+                ? "SPECIAL LEVEL"
+                : "LEVEL " + (EventManager.DoFireGetCurrentLevelEvent() + 1);
+        }
+        if (!menu) SpawnPlayer();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!gameStarted || isGameOver) return;
+        CharTest? character = Character;
+        if (character == null) return;
+        WriteCounter(shieldHits, character.ShieldMaxHits - character.ShieldCount);
+        WriteCounter(gunBullets, character.maxbullets - character.bullets);
+        WriteCounter(droneBullets, droneEnemiesToKill - droneEnemyCount);
+        Vector3 at = character.Transform.Position;
+        Wake(enemies, at);
+        Wake(runningEnemies, at);
+        Wake(shootingEnemies, at);
+    }
+
+    public void RegisterEvents()
+    {
+        TavexEventManager.OnStartButtonPressed.AddObserver(SpawnPlayer);
+        EventManager.OnSkinsHidden.AddObserver(SpawnPlayer);
+        EventManager.OnPowerUpEquipped.AddObserver(ShowPowerUp);
+        EventManager.OnGamePause.AddObserver(OnPause);
+        EventManager.OnGameResume.AddObserver(OnResume);
+        EventManager.OnRestartPressed.AddObserver(ReplayScene);
+        EventManager.OnReviveRvCompleted.AddObserver(RevivePlayer);
+        TavexEventManager.OnCountDownComplete.AddObserver(OnGameStart);
+        EventManager.OnCompleteGame.AddObserver(OnCompleteGame);
+        EventManager.OnFailGame.AddObserver(OnFailGame);
+        TavexEventManager.OnGetLevelProgress.AddObserver(DistanceCovered);
+        TavexEventManager.OnSpecialLevelRvComplete.AddObserver(ResetEnemy);
+        TavexEventManager.OnLoadMenuScene.AddObserver(_destroyPlayer);
+        EventManager.OnSetSoundState.AddObserver(SetSounds);
+    }
+
+    public void UnregisterEvents()
+    {
+        TavexEventManager.OnStartButtonPressed.RemoveObserver(SpawnPlayer);
+        EventManager.OnSkinsHidden.RemoveObserver(SpawnPlayer);
+        EventManager.OnPowerUpEquipped.RemoveObserver(ShowPowerUp);
+        EventManager.OnGamePause.RemoveObserver(OnPause);
+        EventManager.OnGameResume.RemoveObserver(OnResume);
+        EventManager.OnRestartPressed.RemoveObserver(ReplayScene);
+        EventManager.OnReviveRvCompleted.RemoveObserver(RevivePlayer);
+        TavexEventManager.OnCountDownComplete.RemoveObserver(OnGameStart);
+        EventManager.OnCompleteGame.RemoveObserver(OnCompleteGame);
+        EventManager.OnFailGame.RemoveObserver(OnFailGame);
+        TavexEventManager.OnGetLevelProgress.RemoveObserver(DistanceCovered);
+        TavexEventManager.OnSpecialLevelRvComplete.RemoveObserver(ResetEnemy);
+        TavexEventManager.OnLoadMenuScene.RemoveObserver(_destroyPlayer);
+        EventManager.OnSetSoundState.RemoveObserver(SetSounds);
+    }
+
+    // ---- level data ----
+
+    public LevelDataModel GetCurrentLevelData() => EventManager.DoFireGetLevelDataEvent(EventManager.DoFireGetTotalLevelsEvent());
+    public bool CanUsePowerUps() => GetCurrentLevelData().CanUsePowerUp;
+    public bool HaveWaveScenario() => GetCurrentLevelData().WaveData > 0;
+    public bool HaveBossScenario() => GetCurrentLevelData().BossData > 0;
+    public bool HasChestProgress() => GetCurrentLevelData().ChestProgress > 0;
+    public int ChestProgressPercentage() => GetCurrentLevelData().ChestProgress;
+    public int ChestUnlockNO() => GetCurrentLevelData().PowerUpNO;
+
+    /// <summary>Straight-line distance from the start marker to the character over the course length: 0 at
+    /// "PlayerPos", 1 at "LevelEnder", more past it; never clamped.</summary>
+    public float DistanceCovered()
+    {
+        CharTest? character = Character;
+        if (character == null || totalDistance <= 0f) return 0f;
+        return Vector3.Distance(startPos, character.Transform.Position) / totalDistance;
+    }
+
+    // ---- the character ----
+
+    /// <summary>Replaces any character with a fresh one of the selected skin at the start marker.</summary>
+    public void SpawnPlayer()
+    {
+        SceneObject? old = World.FindWithTag(CourseTags.Player);
+        if (old != null) World.DestroyImmediate(old);
+        SkinSelectionModel skin = EventManager.DoFireGetSelectedSkinEvent();
+        // No answer (no skin model in the build) reads as variation 0: wear the first one, as a fresh install does.
+        int variation = skin.VariationId > 0 ? skin.VariationId : DefaultVariationId;
+        string path = (Switches.CharacterSelection ? PlayerTemplates.NewFolder : PlayerTemplates.OldFolder) + variation;
+        SceneObject? start = FindInLevel(CourseTags.PlayerPos);
+        Vector3 at = start?.Transform.Position ?? startPos;
+        var template = World.Resources.Load<Prefab>(path);
+        if (template == null)
+        {
+            World.Diagnostics.ReportFault($"Missing character template \"{path}\"");
+            player = null;
+            return;
+        }
+        player = World.Instantiate(template, at, Transform.Rotation);
+    }
+
+    public void ShowPowerUp(PowerUpEquipModel model)
+    {
+        PowerUp kind = model.PowerUpType;
+        LogSystem.Log(Framework.Util.LogType.Log, kind.ToString());
+        switch (kind)
+        {
+            case PowerUp.Shield1: shieldMaxHits = 1; shield = true; break;
+            case PowerUp.Shield2:
+            case PowerUp.Shield3: shieldMaxHits = 2; shield = true; break;
+            case PowerUp.Energy1: drinkTimer = 5; energy = true; break;
+            case PowerUp.Energy2: drinkTimer = 7; energy = true; break;
+            case PowerUp.Energy3: drinkTimer = 10; energy = true; break;
+            case PowerUp.Drone1: droneEnemiesToKill = 2; drone = true; break;
+            case PowerUp.Drone2: droneEnemiesToKill = 4; drone = true; break;
+            case PowerUp.Drone3: droneEnemiesToKill = 6; drone = true; break;
+            case PowerUp.Gun1: maxBullet = 3; gun = true; break;
+            case PowerUp.Gun2: maxBullet = 5; gun = true; break;
+            case PowerUp.Gun3: maxBullet = 7; gun = true; break;
+            case PowerUp.Skin: SpawnPlayer(); break;
+        }
+    }
+
+    /// <summary>The countdown is over: equipped and won power-ups come on, then the character starts.</summary>
+    public void OnGameStart()
+    {
+        gameStarted = true;
+        CharTest? character = Character;
+        if (shield)
+        {
+            ShowShieldbutton();
+            character?.Shield();
+        }
+        if (gun) ShowShootButton();
+        if (drone) showDronebutton();
+        if (energy) ShowDrinkButton();
+        GrantChestPowerUp(character);
+        SetSkinButtonState(false);
+        if (heliChaseLevel || playerChaseLevel) World.Tweens.DelayedCall(ChaseStartDelay, _startCharacter, this).UseRealTime();
+        else StartCharacter();
+        if (Switches.CharacterSelection) character?.StartRoutine("ChangeCamToMain");
+    }
+
+    private void GrantChestPowerUp(CharTest? character)
+    {
+        int won = PlainPreferences.GetInt(PersistentKeys.UnlockedPowerUp, 0);
+        if (won == 0 || !CanUsePowerUps()) return;
+        PlainPreferences.SetInt(PersistentKeys.UnlockedPowerUp, 0);
+        switch (won)
+        {
+            case 1:
+                shieldMaxHits = 2;
+                ShowShieldbutton();
+                character?.Shield();
+                break;
+            case 2:
+                droneEnemiesToKill = 2;
+                showDronebutton();
+                break;
+            case 3:
+                maxBullet = 7;
+                ShowShootButton();
+                break;
+        }
+    }
+
+    private void StartCharacter()
+    {
+        CharTest? character = Character;
+        character?.StartTheGame();
+        SetPauseButtonState(true);
+        SetLevelTextState(true);
+        ShowControls();
+        if (character == null) return;
+        character.ShieldMaxHits = shieldMaxHits;
+        character.DrinkTimer = drinkTimer;
+        character.maxbullets = maxBullet;
+    }
+
+    public void OnCompleteGame() => EndRun();
+    public void OnFailGame() => EndRun();
+
+    private void EndRun()
+    {
+        SetLevelTextState(false);
+        SetPauseButtonState(false);
+        HideControls();
+        gameStarted = false;
+        hideDronebutton();
+        HideDrinkButton();
+        HideShieldbutton();
+        HideShootButton();
+    }
+
+    /// <summary>The death clip has ended: the level fails once per death.</summary>
+    public void LevelFailedSimple()
+    {
+        if (isGameOver) return;
+        if (!IsMuted) SetListenerVolume(0.5f);
+        countStarted = false;
+        EventManager.DoFireFailGameEvent();
+        isGameOver = true;
+        HideJumpTutorial();
+        HideSlideTutorial();
+        HideKickTutorial();
+    }
+
+    public void RevivePlayer()
+    {
+        AttemptState.IncreaseAttempts();
+        CharTest? character = Character;
+        if (character != null)
+        {
+            character.ShieldCount = 0;
+            character.Revive();
+        }
+        isGameOver = false;
+        droneEnemyCount = 0;
+        SetInteractable(droneButton, true);
+        SetInteractable(drinkButton, true);
+        if (!IsMuted) SetListenerVolume(1f);
+    }
+
+    /// <summary>The fail screen's restart: the flow reloads the scene while this one clears itself away.</summary>
+    public void ReplayScene()
+    {
+        CurrencyManager.DeductCurrency(Currency.StylePoints, CurrencyManager.GetCurrency(Currency.StylePoints));
+        LogSystem.Log(Framework.Util.LogType.Log, "Replay");
+        isGameOver = true;
+        EventManager.DoFireDropCurtainEvent(false);
+        EventManager.DoFireRestartGameEvent();
+        World.Tweens.DelayedCall(ReplayCleanUpDelay, _cleanUpAfterReplay, this).UseRealTime();
+    }
+
+    /// <summary>Leaving the level for the menu: the level clears itself away and its scene unloads.</summary>
+    public void DestroyPlayer(bool unloadPrevious)
+    {
+        LogSystem.Log(Framework.Util.LogType.Log, "DestroyPlayer");
+        World.Tweens.DelayedCall(MenuCleanUpDelay, _cleanUpForMenu, this).UseRealTime();
+        Tavex.Engine.Scenes.Scene active = World.Scenes.Active;
+        if (!active.IsPersistent) World.Scenes.UnloadAsync(active.BuildIndex);
+    }
+
+    /// <summary>The special level's video completed: chase rivals start over (none on a normal level).</summary>
+    public void ResetEnemy()
+    {
+    }
+
+    public void SetSounds(bool on)
+    {
+        LogSystem.Log(Framework.Util.LogType.Log, on);
+        SetListenerVolume(on ? 1f : 0f);
+        PlainPreferences.SetInt(PersistentKeys.Sounds, on ? 0 : 1);
+    }
+
+    public void CleanBossAndWave()
+    {
+        RemovePreviousWave();
+        RemovePreviousBoss();
+    }
+
+    // ---- the end-of-level scenario ----
+
+    public void SetupBossWave()
+    {
+        InitiateWave();
+        InitiateBossScenario();
+    }
+
+    private void InitiateWave()
+    {
+        RemovePreviousWave();
+        LevelDataModel row = GetCurrentLevelData();
+        if (row.WaveData > 0 && _levelEnder != null) enemyWaveController = ActiveScenario(WaveTemplate, _levelEnder, row.WaveData);
+    }
+
+    private void InitiateBossScenario()
+    {
+        RemovePreviousBoss();
+        LevelDataModel row = GetCurrentLevelData();
+        if (row.BossData > 0 && _levelEnder != null) bossScenarioController = ActiveScenario(BossTemplate, _levelEnder, row.BossData);
+    }
+
+    /// <summary>Builds a scenario template under the director at the origin, then frees it to stand on its
+    /// own and tells it where the course ends.</summary>
+    private SceneObject? ActiveScenario(string path, Transform finalPoint, int data)
+    {
+        SceneObject? scenario = World.Instantiate(path, Transform);
+        if (scenario == null) return null;
+        scenario.Transform.LocalPosition = Vector3.Zero;
+        scenario.Transform.LocalRotation = Quaternion.Identity;
+        scenario.SetParent(null, worldPositionStays: true);
+        scenario.Transform.LocalScale = Vector3.One;
+        scenario.GetComponent<ILevelEndScenario>()?.Initialize(finalPoint, data);
+        return scenario;
+    }
+
+    private void RemovePreviousWave()
+    {
+        if (enemyWaveController != null && enemyWaveController.IsAlive) World.Destroy(enemyWaveController);
+        enemyWaveController = null;
+    }
+
+    private void RemovePreviousBoss()
+    {
+        if (bossScenarioController != null && bossScenarioController.IsAlive) World.Destroy(bossScenarioController);
+        bossScenarioController = null;
+    }
+
+    // ---- helpers ----
+
+    private bool IsMuted => PlainPreferences.GetInt(PersistentKeys.Sounds, 0) == 1;
+
+    private void SetListenerVolume(float volume)
+    {
+        if (World.Services.Get<IAudioOutput>() is { } audio) audio.ListenerVolume = volume;
+    }
+
+    private void ShowMutedMark(bool muted)
+    {
+        if (soundsButton != null && soundsButton.Transform.ChildCount > 0) soundsButton.Transform.GetChild(0).SceneObject.SetActive(muted);
+    }
+
+    private void CleanUp(bool resetTimeScale)
+    {
+        SceneObject? character = World.FindWithTag(CourseTags.Player);
+        if (character != null) World.DestroyImmediate(character);
+        if (resetTimeScale) World.Time.TimeScale = 1f;
+        if (playerChaseLevel) DestroyTagged(CourseTags.RaceChase);
+        if (heliChaseLevel) DestroyTagged(CourseTags.Heli);
+        DestroyTagged(CourseTags.Heli2);
+        if (SceneObject.IsAlive) World.DestroyImmediate(SceneObject);
+    }
+
+    private void DestroyTagged(string tag)
+    {
+        SceneObject? o = World.FindWithTag(tag);
+        if (o != null) World.DestroyImmediate(o);
+    }
+
+    private SceneObject? FindInLevel(string tag) =>
+        SceneObject.Scene is { } scene ? SceneSearch.FindWithTag(scene, tag) : World.FindWithTag(tag);
+
+    /// <summary>All objects with the tag, put to sleep until the character comes within the wake radius.</summary>
+    private SceneObject[] Sleep(string tag)
+    {
+        Found.Clear();
+        if (SceneObject.Scene is { } scene) SceneSearch.FindAllWithTag(scene, tag, Found);
+        if (Found.Count == 0) return Array.Empty<SceneObject>();
+        SceneObject[] sleeping = Found.ToArray();
+        Found.Clear();
+        foreach (SceneObject o in sleeping) o.SetActive(false);
+        return sleeping;
+    }
+
+    private static void Wake(SceneObject[] sleeping, Vector3 at)
+    {
+        for (int i = 0; i < sleeping.Length; i++)
+        {
+            SceneObject o = sleeping[i];
+            if (o.IsAlive && !o.ActiveSelf && Vector3.DistanceSquared(o.Transform.Position, at) < WakeRadius * WakeRadius)
+                o.SetActive(true);
+        }
+    }
+
+    private static void WriteCounter(Text? text, int value)
+    {
+        if (text == null) return;
+        string s = CounterText.Of(value);
+        if (!ReferenceEquals(text.Value, s)) text.Value = s;
+    }
+
+    /// <summary>Finish flag: a white cloth on a grey pole with the new flag, else a glowing red one.</summary>
+    private void DressFlag()
+    {
+        bool plain = NewFlag;
+        Color cloth = plain ? Color.White : Color.FromRgb(0xE0312B);
+        Color pole = plain ? Color.FromRgb(0x8A8F99) : Color.FromRgb(0xE0312B);
+        if (FlagMat != null)
+        {
+            FlagMat.Color = cloth;
+            FlagMat.Emissive = !plain;
+        }
+        if (flagPole != null)
+        {
+            flagPole.Color = pole;
+            flagPole.Emissive = !plain;
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using Tavex.Engine;
+using Tavex.Engine.Content;
+using Tavex.Engine.Input;
+using Tavex.Engine.UI;
+using Tavex.Game.Framework.Events;
+using Tavex.Game.Framework.UI;
+using Tavex.Game.Hud.Gameplay;
+
+namespace Tavex.Game.Level.Controls;
+
+/// <summary>
+/// Keyboard shortcuts mirroring the level's on-screen buttons: a key presses the button it stands for,
+/// so a key does nothing while its button is hidden or switched off. Arrows or WASD and space move,
+/// 1-3 use the power-ups, M toggles sound, Escape pauses.
+/// </summary>
+public sealed class LevelKeyboard : Component
+{
+    public ChangeScene? director;
+    private GameplayView? _view;
+    private bool _pausedHere;
+
+    protected override void OnStart() => _view = World.FindComponent<GameplayView>();
+
+    protected override void OnUpdate()
+    {
+        ChangeScene? d = director;
+        if (d == null) return;
+        InputState input = World.Input;
+        if (input.WentDown(Key.Space) || input.WentDown(Key.Enter))
+        {
+            if (_view?._ViewRefs?.TapToStartObj is { ActiveInHierarchy: true } tap) Press(tap);
+            else if (input.WentDown(Key.Space)) Press(d.ActionButtons[0]);
+        }
+        if (input.WentDown(Key.Up) || input.WentDown(Key.W)) Press(d.ActionButtons[0]);
+        if (input.WentDown(Key.Down) || input.WentDown(Key.S)) Press(d.ActionButtons[1]);
+        if (input.WentDown(Key.Right) || input.WentDown(Key.D)) Press(d.ActionButtons[ChangeScene.FightSlot]);
+        if ((input.WentDown(Key.Left) || input.WentDown(Key.A)) && IsShown(d.ActionButtons[ChangeScene.FightSlot])) d.CharacterFlyingKick();
+        if (input.WentDown(Key.Digit1)) Press(d.gunButton);
+        if (input.WentDown(Key.Digit2)) Press(d.drinkButton);
+        if (input.WentDown(Key.Digit3)) Press(d.droneButton);
+        if (input.WentDown(Key.M)) Press(d.soundsButton);
+        if (input.WentDown(Key.Escape)) TogglePause(d);
+    }
+
+    /// <summary>Escape presses the pause button; with no pause screen in the build, a second Escape resumes.</summary>
+    private void TogglePause(ChangeScene d)
+    {
+        if (_pausedHere && World.Time.TimeScale == 0f)
+        {
+            _pausedHere = false;
+            EventManager.DoFireGameResumeEvent();
+            return;
+        }
+        if (!IsShown(d.pausebutton)) return;
+        Press(d.pausebutton);
+        _pausedHere = World.Resources.Load<Prefab>(nameof(Views.PauseView)) == null;
+    }
+
+    private static bool IsShown(SceneObject? o) => o != null && o.IsAlive && o.ActiveInHierarchy;
+
+    private static void Press(SceneObject? o)
+    {
+        if (IsShown(o) && o!.GetComponent<Button>() is { } button) button.Press();
+    }
+}

@@ -1,0 +1,16 @@
+namespace Tavex.Game.Level;
+
+/// <summary>Decimal texts of small counters, made once, so writing a counter every frame allocates nothing.</summary>
+public static class CounterText
+{
+    private static readonly string[] Small = Make(1000);
+
+    public static string Of(int value) => value >= 0 && value < Small.Length ? Small[value] : value.ToString();
+
+    private static string[] Make(int n)
+    {
+        var texts = new string[n];
+        for (int i = 0; i < n; i++) texts[i] = i.ToString();
+        return texts;
+    }
+}

@@ -1,0 +1,22 @@
+namespace Tavex.Game.Tests.Level;
+
+[Collection("GameStatics")]
+public class RunningLevelAllocationTests
+{
+    [Fact]
+    public void The_running_level_steps_without_allocating()
+    {
+        using var s = new LevelSession();
+        s.StartRun();
+        s.Seconds(2f); // first-use costs of the run: blends, tweens, pools
+        var perFrame = new long[1200];
+        for (int i = 0; i < perFrame.Length; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            s.Frames(1);
+            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.True(s.Director.gameStarted, "the run ended inside the measured stretch");
+        Assert.All(perFrame, bytes => Assert.Equal(0, bytes));
+    }
+}
