@@ -70,8 +70,13 @@ public sealed class GameSession : IDisposable
         World.Frame(FrameTime);
     }
 
-    /// <summary>False during and shortly after scene loads, when start-up work and first-use costs are expected.</summary>
-    public bool IsSteady => !World.Scenes.IsBusy && World.Time.FrameCount - World.Scenes.LastChangeFrame > SettleFrames;
+    /// <summary>Steady play: a run under way (started, not over, the end marker not reached) and no scene
+    /// change in the last second. Loads, menus and end screens are outside it: they build what they show.</summary>
+    public bool IsSteady =>
+        !World.Scenes.IsBusy
+        && World.Time.FrameCount - World.Scenes.LastChangeFrame > SettleFrames
+        && Tavex.Game.Level.ChangeScene.Instance is { gameStarted: true, isGameOver: false }
+        && !Tavex.Game.Level.Player.CharTest.LevelEnded;
 
     public RunSummary Summary() => Stats.Summary(World);
 
