@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 using Tavex.Engine.Cameras;
 using Tavex.Engine.Rendering;
@@ -61,7 +60,6 @@ public sealed class ComponentType
 {
     private readonly Dictionary<string, ComponentMember> _members;
     private readonly Dictionary<string, ComponentMember?> _membersIgnoreCase;
-    private readonly Func<Component> _create;
 
     internal ComponentType(string name, Type type, ComponentType? sameType)
     {
@@ -69,10 +67,9 @@ public sealed class ComponentType
         Type = type;
         if (sameType != null)
         {
-            // A second name for a type shares its metadata and compiled setters.
+            // A second name for a type shares its metadata and setters.
             _members = sameType._members;
             _membersIgnoreCase = sameType._membersIgnoreCase;
-            _create = sameType._create;
             return;
         }
         _members = new Dictionary<string, ComponentMember>(StringComparer.Ordinal);
@@ -83,14 +80,11 @@ public sealed class ComponentType
         _membersIgnoreCase = new Dictionary<string, ComponentMember?>(StringComparer.OrdinalIgnoreCase);
         foreach (ComponentMember m in _members.Values)
             _membersIgnoreCase[m.Name] = _membersIgnoreCase.ContainsKey(m.Name) ? null : m;
-        _create = Expression.Lambda<Func<Component>>(Expression.New(type)).Compile();
     }
 
     public string Name { get; }
     public Type Type { get; }
     public IEnumerable<string> MemberNames => _members.Keys;
-
-    internal Component Create() => _create();
 
     /// <summary>A public field or settable property by exact name, else by a unique case-insensitive match.</summary>
     internal ComponentMember? FindMember(string name)
@@ -102,7 +96,7 @@ public sealed class ComponentType
     public override string ToString() => Name;
 }
 
-/// <summary>A settable member of a component type; its setter is compiled on first use.</summary>
+/// <summary>A settable member of a component type; its setter is made on first use.</summary>
 internal sealed class ComponentMember
 {
     private readonly MemberInfo _member;
@@ -126,14 +120,21 @@ internal sealed class ComponentMember
     /// <summary>Turns the stored array form of a collection value into the member's collection type.</summary>
     public object FromArray(Array items) => (_fromArray ??= CompileFromArray())(items);
 
+    // Fields go through the runtime's field accessor; property setters become typed open delegates. Both
+    // are cheap to make, so the first load of a level does not pay for code generation per member.
     private Action<Component, object?> CompileSetter()
     {
-        ParameterExpression target = Expression.Parameter(typeof(Component), "target");
-        ParameterExpression value = Expression.Parameter(typeof(object), "value");
-        Expression owner = Expression.Convert(target, _member.DeclaringType!);
-        Expression access = _member is FieldInfo f ? Expression.Field(owner, f) : Expression.Property(owner, (PropertyInfo)_member);
-        Expression body = Expression.Assign(access, Expression.Convert(value, ValueType));
-        return Expression.Lambda<Action<Component, object?>>(body, target, value).Compile();
+        if (_member is FieldInfo field) return field.SetValue;
+        MethodInfo setter = ((PropertyInfo)_member).SetMethod!;
+        MethodInfo bind = typeof(ComponentMember).GetMethod(nameof(BindProperty), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(setter.DeclaringType!, ValueType);
+        return (Action<Component, object?>)bind.Invoke(null, new object[] { setter })!;
+    }
+
+    private static Action<Component, object?> BindProperty<TOwner, TValue>(MethodInfo setter) where TOwner : Component
+    {
+        Action<TOwner, TValue> set = setter.CreateDelegate<Action<TOwner, TValue>>();
+        return (target, value) => set((TOwner)target, (TValue)value!);
     }
 
     private Func<Array, object> CompileFromArray()
