@@ -45,8 +45,9 @@ public static class GameContent
         world.Resources.RegisterPrefab(nameof(Views.CurtainView), CurtainView.BuildTemplate);
         LevelEnd.LevelEndViews.Register(world.Resources);
 
-        // Loading is instant here; half a second of bar lets a player see the screen they are waiting on.
-        world.Scenes.LoadFrames = 30;
+        // Loading is instant here; a few frames of bar let a player see the screen they wait on, while
+        // start-up stays well under two seconds to the first playable frame.
+        world.Scenes.LoadFrames = 9;
         world.Scenes.Add(new SceneDefinition("Loading", scene =>
         {
             scene.AddRoot(LoadingScreen.Build());

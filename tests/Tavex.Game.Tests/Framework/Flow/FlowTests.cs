@@ -37,6 +37,21 @@ public class FlowTests
     }
 
     [Fact]
+    public void Start_up_reaches_the_tap_to_start_of_the_first_level_within_a_second_and_a_half_of_frames()
+    {
+        // Simulated time: the window adds under half a second to open, keeping start-up under two seconds.
+        using var f = new FlowFixture();
+        int frames = 0;
+        while (frames < 600 && f.World.FindComponent<Tavex.Game.Hud.Gameplay.GameplayView>()?.ShowsTapToStart != true)
+        {
+            f.Session.Frame();
+            frames++;
+        }
+        Assert.InRange(frames, 1, 90);
+        Assert.Equal(0, f.World.Diagnostics.Faults);
+    }
+
+    [Fact]
     public void Fail_count_grows_per_failure_and_returns_to_zero_on_completion()
     {
         (FlowFixture f, _, _) = StartTestGame();
