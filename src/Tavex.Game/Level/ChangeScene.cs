@@ -435,6 +435,8 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     /// own and tells it where the course ends.</summary>
     private SceneObject? ActiveScenario(string path, Transform finalPoint, int data)
     {
+        // The wave and boss templates come with their own scenarios; until they are registered the row plays without.
+        if (!World.Resources.Contains(path)) return null;
         SceneObject? scenario = World.Instantiate(path, Transform);
         if (scenario == null) return null;
         scenario.Transform.LocalPosition = Vector3.Zero;
