@@ -91,7 +91,8 @@ public abstract class Collider : Component
     /// it again from the matrix.</summary>
     internal bool Refresh()
     {
-        Transform t = SceneObject.Transform;
+        // A component never changes object, so its transform can be held directly.
+        Transform t = _transform ??= SceneObject.Transform;
         int v = t.Version;
         if (v == _cachedTransformVersion && _shapeVersion == _cachedShapeVersion) return false;
         _cachedTransformVersion = v;
@@ -115,6 +116,7 @@ public abstract class Collider : Component
         return true;
     }
 
+    private Transform? _transform;
     private bool _placedAsRoot;
     private Vector3 _placedPosition;
     private Quaternion _placedRotation;

@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld
         public Vector3 Normal; // from B towards A
     }
 
-    private readonly Dictionary<long, int> _pairIndex = new();
+    private readonly PairTable _pairIndex = new();
     private Pair[] _pairs = new Pair[64];
     private int _pairCount;
 
@@ -28,11 +28,10 @@ public sealed partial class PhysicsWorld
     {
         PhysicsBody b = c.AttachedBody!;
         float offset = MathF.Max(0f, Settings.ContactOffset);
-        _candidates.Clear();
-        _grid.Query(c.Shape.Bounds.Expanded(offset), _candidates);
-        for (int i = 0; i < _candidates.Count; i++)
+        int found = _grid.Query(c.Shape.Bounds.Expanded(offset), ref _candidates);
+        for (int i = 0; i < found; i++)
         {
-            Collider o = _candidates[i];
+            Collider o = _grid.Item(_candidates[i]);
             if (o == c || !(c.IsTrigger || o.IsTrigger)) continue;
             PhysicsBody? ob = o.AttachedBody;
             if (ob == b) continue;
@@ -74,7 +73,7 @@ public sealed partial class PhysicsWorld
         if (index != last)
         {
             _pairs[index] = _pairs[last];
-            _pairIndex[_pairs[index].Key] = index;
+            _pairIndex.Set(_pairs[index].Key, index);
         }
         _pairs[last] = default;
     }

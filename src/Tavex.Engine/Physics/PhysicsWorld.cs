@@ -41,7 +41,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     private int[] _filedVersion = new int[64];
     private bool[] _shapeDirty = new bool[64];
     private readonly List<PhysicsBody> _bodies = new();
-    private readonly List<Collider> _candidates = new();
+    private int[] _candidates = new int[64]; // grid handles from the last query
     private SpatialGrid _grid;
     private bool _bodiesDirty;
     private int _nextId;
@@ -308,11 +308,10 @@ public sealed partial class PhysicsWorld : IFrameSystem
         for (int i = 0; i < colliders.Count; i++)
         {
             Collider c = colliders[i];
-            _candidates.Clear();
-            _grid.Query(c.Shape.Bounds.Expanded(offset + 0.02f), _candidates);
-            for (int j = 0; j < _candidates.Count; j++)
+            int found = _grid.Query(c.Shape.Bounds.Expanded(offset + 0.02f), ref _candidates);
+            for (int j = 0; j < found; j++)
             {
-                Collider o = _candidates[j];
+                Collider o = _grid.Item(_candidates[j]);
                 if (o == c || o.AttachedBody == b) continue;
                 if (_nearCount == _near.Length) Array.Resize(ref _near, _near.Length * 2);
                 _near[_nearCount++] = new Candidate { Own = c, Other = o };

@@ -105,29 +105,36 @@ internal sealed class SpatialGrid
         Insert(c);
     }
 
-    /// <summary>Adds to <paramref name="results"/> each collider whose bounds meet <paramref name="box"/>, once.</summary>
-    public void Query(in Aabb box, List<Collider> results)
+    /// <summary>The collider filed under <paramref name="handle"/>.</summary>
+    public Collider Item(int handle) => _items[handle]!;
+
+    /// <summary>Lists in <paramref name="results"/> the handle of each collider whose bounds meet
+    /// <paramref name="box"/>, once; returns how many. Handles rather than colliders keep the stores
+    /// free of array type checks.</summary>
+    public int Query(in Aabb box, ref int[] results)
     {
+        int count = 0;
         int mark = ++_mark;
         for (int i = 0; i < _oversized.Count; i++)
         {
             int h = _oversized[i];
-            if (_bounds[h].Intersects(box)) results.Add(_items[h]!);
+            if (_bounds[h].Intersects(box)) Append(ref results, ref count, h);
         }
         Range(box, out Cells r);
         if (Count(r) > _heads.Length)
         {
             // A query wider than the table: every bucket once.
-            for (int b = 0; b < _heads.Length; b++) Collect(b, box, mark, results);
-            return;
+            for (int b = 0; b < _heads.Length; b++) Collect(b, box, mark, ref results, ref count);
+            return count;
         }
         for (int x = r.X0; x <= r.X1; x++)
             for (int y = r.Y0; y <= r.Y1; y++)
                 for (int z = r.Z0; z <= r.Z1; z++)
-                    Collect(Bucket(x, y, z), box, mark, results);
+                    Collect(Bucket(x, y, z), box, mark, ref results, ref count);
+        return count;
     }
 
-    private void Collect(int bucket, in Aabb box, int mark, List<Collider> results)
+    private void Collect(int bucket, in Aabb box, int mark, ref int[] results, ref int count)
     {
         Entry[] entries = _entries;
         int[] marks = _marks;
@@ -137,8 +144,14 @@ internal sealed class SpatialGrid
             int h = entries[e].Handle;
             if (marks[h] == mark) continue;
             marks[h] = mark;
-            if (bounds[h].Intersects(box)) results.Add(_items[h]!);
+            if (bounds[h].Intersects(box)) Append(ref results, ref count, h);
         }
+    }
+
+    private static void Append(ref int[] results, ref int count, int h)
+    {
+        if (count == results.Length) Array.Resize(ref results, results.Length * 2);
+        results[count++] = h;
     }
 
     /// <summary>Empties the grid for a new cell size or table size; the caller inserts the colliders again.</summary>

@@ -105,8 +105,8 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         }
         DressFlag();
 
-        SceneObject? start = FindInLevel(CourseTags.PlayerPos);
-        SceneObject? end = FindInLevel(CourseTags.LevelEnder);
+        SceneObject? start = FindInLevel(Tags.PlayerPos);
+        SceneObject? end = FindInLevel(Tags.LevelEnder);
         startPos = start?.Transform.Position ?? Vector3.Zero;
         _levelEnder = end?.Transform;
         totalDistance = end != null ? Vector3.Distance(startPos, end.Transform.Position) : 0f;
@@ -115,9 +115,9 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         isGameOver = false;
         if (!menu) SpawnPlayer();
 
-        enemies = Sleep(CourseTags.Enemy);
-        runningEnemies = Sleep(CourseTags.RunningEnemy);
-        shootingEnemies = Sleep(CourseTags.ShootingEnemy);
+        enemies = Sleep(Tags.Enemy);
+        runningEnemies = Sleep(Tags.RunningEnemy);
+        shootingEnemies = Sleep(Tags.ShootingEnemy);
         FillActionButtons();
     }
 
@@ -231,13 +231,13 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     /// <summary>Replaces any character with a fresh one of the selected skin at the start marker.</summary>
     public void SpawnPlayer()
     {
-        SceneObject? old = World.FindWithTag(CourseTags.Player);
+        SceneObject? old = World.FindWithTag(Tags.Player);
         if (old != null) World.DestroyImmediate(old);
         SkinSelectionModel skin = EventManager.DoFireGetSelectedSkinEvent();
         // No answer (no skin model in the build) reads as variation 0: wear the first one, as a fresh install does.
         int variation = skin.VariationId > 0 ? skin.VariationId : DefaultVariationId;
         string path = (Switches.CharacterSelection ? PlayerTemplates.NewFolder : PlayerTemplates.OldFolder) + variation;
-        SceneObject? start = FindInLevel(CourseTags.PlayerPos);
+        SceneObject? start = FindInLevel(Tags.PlayerPos);
         Vector3 at = start?.Transform.Position ?? startPos;
         var template = World.Resources.Load<Prefab>(path);
         if (template == null)
@@ -475,12 +475,12 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
 
     private void CleanUp(bool resetTimeScale)
     {
-        SceneObject? character = World.FindWithTag(CourseTags.Player);
+        SceneObject? character = World.FindWithTag(Tags.Player);
         if (character != null) World.DestroyImmediate(character);
         if (resetTimeScale) World.Time.TimeScale = 1f;
-        if (playerChaseLevel) DestroyTagged(CourseTags.RaceChase);
-        if (heliChaseLevel) DestroyTagged(CourseTags.Heli);
-        DestroyTagged(CourseTags.Heli2);
+        if (playerChaseLevel) DestroyTagged(Tags.RaceChase);
+        if (heliChaseLevel) DestroyTagged(Tags.Heli);
+        DestroyTagged(Tags.Heli2);
         if (SceneObject.IsAlive) World.DestroyImmediate(SceneObject);
     }
 

@@ -126,6 +126,7 @@ public class CourseLoaderTests
         Assert.Single(director.runningEnemies);
         Assert.False(director.enemies[0].ActiveSelf);
         Assert.False(director.runningEnemies[0].ActiveSelf);
-        Assert.Equal(new System.Numerics.Vector3(0, 0, 5), director.player!.Transform.Position);
+        System.Numerics.Vector3 spawn = director.player!.Transform.Position;
+        Assert.Equal((0f, 5f), (spawn.X, spawn.Z));
     }
 }

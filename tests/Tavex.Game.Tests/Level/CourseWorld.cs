@@ -7,7 +7,9 @@ using Tavex.Game.Boot;
 using Tavex.Game.Data.Store;
 using Tavex.Game.Framework;
 using Tavex.Game.Framework.Config;
+using Tavex.Game.Level;
 using Tavex.Game.Level.Course;
+using Tavex.Game.Level.Player;
 
 namespace Tavex.Game.Tests.Level;
 
@@ -24,7 +26,7 @@ internal sealed class CourseWorld : IDisposable
         Host = new HeadlessHost();
         DatabaseManager.Initialize(new Preferences(_dataDir), Configs.AppConfigs.StoreScramblingKey);
         LevelScenes.RegisterTemplates(World);
-        LevelSession.EnsureCharacter(World);
+        PlayerTemplates.Register(World.Resources, new[] { ChangeScene.DefaultVariationId });
         Loader = new CourseLoader(World.Resources);
     }
 

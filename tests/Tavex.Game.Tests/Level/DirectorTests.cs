@@ -3,7 +3,7 @@ using Tavex.Engine;
 using Tavex.Game.Data.Store;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Level;
-using Tavex.Game.Level.Course;
+using Tavex.Game.Level.Player;
 
 namespace Tavex.Game.Tests.Level;
 
@@ -59,8 +59,8 @@ public class DirectorTests
         // Tagged objects of the level scene at several distances ahead of the start marker.
         SceneObject[] enemies =
         {
-            Enemy(s, CourseTags.Enemy, 69.5f), Enemy(s, CourseTags.RunningEnemy, 70.5f),
-            Enemy(s, CourseTags.ShootingEnemy, 30f), Enemy(s, CourseTags.Enemy, 120f),
+            Enemy(s, Tags.Enemy, 69.5f), Enemy(s, Tags.RunningEnemy, 70.5f),
+            Enemy(s, Tags.ShootingEnemy, 30f), Enemy(s, Tags.Enemy, 120f),
         };
         ChangeScene director = s.Director;
         director.enemies = new[] { enemies[0], enemies[3] };
@@ -124,7 +124,7 @@ public class DirectorTests
 
         Assert.True(s.Flow.RunUntil(() => ChangeScene.Instance is { } d && d != first && d.Character != null, 10f));
         Assert.True(s.Flow.RunUntil(() => s.View!.IsCountingDown, 5f), "a replay counts down; the prompt is shown once");
-        Assert.Single(s.World.Objects, o => o.IsAlive && o.Tag == CourseTags.Player);
+        Assert.Single(s.World.Objects, o => o.IsAlive && o.Tag == Tags.Player);
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using Tavex.Engine;
 using Tavex.Game.Hud.Gameplay;
 using Tavex.Game.Level;
-using Tavex.Game.Level.Course;
 using Tavex.Game.Level.Player;
 using Tavex.Game.Tests.Framework.Flow;
 
@@ -14,7 +13,6 @@ internal sealed class LevelSession : IDisposable
     public LevelSession(ulong seed = 1)
     {
         Flow = new FlowFixture(seed: seed);
-        EnsureCharacter(World);
         Assert.True(Flow.RunUntil(() => ChangeScene.Instance is { Character: not null } && View is { } v && (v.ShowsTapToStart || v.IsCountingDown), 15f),
             "the first course did not get ready");
     }
@@ -35,19 +33,6 @@ internal sealed class LevelSession : IDisposable
 
     public void Frames(int n) => Flow.Frames(n);
     public void Seconds(float s) => Flow.Seconds(s);
-
-    /// <summary>Until the character's own template exists in the build, a plain runner stands in for it.</summary>
-    public static void EnsureCharacter(World world)
-    {
-        if (!world.Resources.Contains("PlayersNew/1")) world.Resources.RegisterPrefab("PlayersNew/1", StandInCharacter);
-    }
-
-    public static SceneObject StandInCharacter()
-    {
-        var o = new SceneObject("Runner") { Tag = CourseTags.Player };
-        o.AddComponent<CharTest>();
-        return o;
-    }
 
     public void Dispose() => Flow.Dispose();
 }

@@ -1,6 +1,6 @@
 using Tavex.Engine;
 using Tavex.Engine.Physics;
-using Tavex.Game.Level.Course;
+using Tavex.Game.Level.Player;
 
 namespace Tavex.Game.Level.Camera;
 
@@ -11,6 +11,6 @@ public sealed class CamRotateActivator : Component, ITriggerListener
 
     public void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.Tag == CourseTags.Player) camerarotatorscript?.startrotation();
+        if (other.SceneObject.Tag == Tags.Player) camerarotatorscript?.startrotation();
     }
 }

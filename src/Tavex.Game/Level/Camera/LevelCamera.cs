@@ -2,6 +2,7 @@ using System.Numerics;
 using Tavex.Engine;
 using Tavex.Engine.Cameras;
 using Tavex.Engine.Rendering;
+using Tavex.Game.Level.Course;
 
 namespace Tavex.Game.Level.Camera;
 
@@ -12,7 +13,7 @@ public static class LevelCamera
 
     public static SceneObject BuildTemplate()
     {
-        var root = new SceneObject("LevelCamera") { Tag = "MainCamera" };
+        var root = new SceneObject("LevelCamera") { Tag = CourseTags.MainCamera };
         root.Transform.LocalPosition = new Vector3(0f, 3.4f, -6.5f);
         var camera = root.AddComponent<Tavex.Engine.Cameras.Camera>();
         camera.FieldOfView = 58f;

@@ -1,6 +1,7 @@
 using Tavex.Engine.Content;
 using Tavex.Engine.Content.SceneFiles;
 using Tavex.Engine.Scenes;
+using Tavex.Game.Level.Player;
 
 namespace Tavex.Game.Level.Course;
 
@@ -29,8 +30,8 @@ public sealed class CourseLoader
     {
         if (file.IsTemplate)
             throw new SceneFileException(file.Name, 0, "", "a course lists its objects under \"objects\", not one \"root\"");
-        RequireOne(file, CourseTags.PlayerPos);
-        RequireOne(file, CourseTags.LevelEnder);
+        RequireOne(file, Tags.PlayerPos);
+        RequireOne(file, Tags.LevelEnder);
         return file;
     }
 

@@ -1,48 +1,27 @@
+using System.Reflection;
+using Tavex.Game.Level.Player;
+
 namespace Tavex.Game.Level.Course;
 
 /// <summary>
-/// The tags a course file may give its objects: course markers, zones the character reacts to, and the
-/// tags enemies, set pieces and the director look for. A tag outside this list is an authoring mistake
+/// The tags a course file may give its objects: the game's tag vocabulary (every constant of
+/// <see cref="Tags"/>) and the rendering camera's own tag. A tag outside this list is an authoring mistake
 /// and stops the file from loading.
 /// </summary>
 public static class CourseTags
 {
-    public const string PlayerPos = "PlayerPos";
-    public const string LevelEnder = "LevelEnder";
-    public const string Player = "Player";
-    public const string Checkpoint = "Checkpoint";
-    public const string Ground = "Ground";
-    public const string Enemy = "Enemy";
-    public const string RunningEnemy = "RunningEnemy";
-    public const string ShootingEnemy = "ShootingEnemy";
-    public const string Heli = "Heli";
-    public const string Heli2 = "Heli2";
-    public const string RaceChase = "RaceChase";
-    public const string Canvas = "Canvas";
+    /// <summary>The level's rendering camera (doors and elevators look for it by this tag).</summary>
+    public const string MainCamera = "MainCamera";
 
-    public static readonly IReadOnlyList<string> All = new[]
+    public static readonly IReadOnlyList<string> All = Collect();
+
+    private static string[] Collect()
     {
-        // Markers and surfaces
-        PlayerPos, LevelEnder, Checkpoint, Ground, "raycheck",
-        // Solid contacts
-        "SpikedObstacle", "SmallJump", "RollingBarrel", "BossEnemy", "Bullet",
-        // Zones
-        "IncreaseSpeed", "DecreaseSpeed", "wall climb", "wallrun", "WallrunRight", "WallSwitchRight",
-        "WallSwitchLeft", "EndWallRunSimple", "EndWallRun", "Falling", "Missile", "StopActivities", "StopSlide",
-        "ChangeToSideCam", "ChangeToTopCam", "ChangeToMainCam", "SideCamPP", "HeliStillStart",
-        "ObstacleStopperJump", "ObstacleStopperSlide", "jumpFall",
-        // Tutorial zones
-        "Jumptut", "SmallJumptut", "WallJumptut1", "WallJumptut2", "RampJumptut", "DoorKicktut", "Slidetut",
-        "Kicktut", "Hidetut",
-        // Actors
-        Player, "PlayerBullet", "Drone", "DrinkTrigger", Enemy, RunningEnemy, ShootingEnemy,
-        Heli, Heli2, RaceChase, Canvas,
-        // Chase rivals, race mode, helicopters, elevators
-        "EnemyJumpTrigger", "EnemySlideTrigger", "EnemyIncreaseSpeed", "EnemyDecreaseSpeed", "RaceEnemyJump",
-        "RaceEnSpecialJump", "Physics", "RaceLevelEnder", "RaceObstacle", "RaceRival", "MoveHelicopterForward",
-        "HeliGoAway", "StopHelicopter", "Elevator", "ElevatorButtonOpen", "ElevatorGoButton",
-        "ElevatorNumericButton", "MainCamera",
-        // Simple runner rig
-        "Obstacle", "ObstacleStopper",
-    };
+        var tags = new List<string> { MainCamera };
+        foreach (FieldInfo f in typeof(Tags).GetFields(BindingFlags.Public | BindingFlags.Static))
+        {
+            if (f.IsLiteral && f.FieldType == typeof(string) && f.GetRawConstantValue() is string tag && !tags.Contains(tag)) tags.Add(tag);
+        }
+        return tags.ToArray();
+    }
 }
