@@ -61,7 +61,9 @@ public sealed class AutoplayPlayer
     }
 
     public AutoplayMode Mode => _mode;
+    /// <summary>Taps on screens (tap-to-start and the end screens' buttons).</summary>
     public int Taps { get; private set; }
+    /// <summary>Taps on the move buttons.</summary>
     public int MovePresses { get; private set; }
     /// <summary>The plan of the level being played.</summary>
     public CoursePlan Plan => _plan;
@@ -90,7 +92,7 @@ public sealed class AutoplayPlayer
         if (_sinceTap < TapInterval || _sinceLookup < TapInterval) return;
         _sinceLookup = 0f;
         SceneObject? target = ScreenButton(world, dt);
-        if (target != null) Tap(input, target);
+        if (target != null && Tap(input, target)) Taps++;
     }
 
     private CharTest? FindCharacter()
@@ -150,8 +152,7 @@ public sealed class AutoplayPlayer
         int slot = move == AutoplayMove.Jump ? 0 : 1;
         SceneObject? button = buttons != null && slot < buttons.Length ? buttons[slot] : null;
         if (button == null || !button.ActiveInHierarchy) return;
-        Tap(world.Input, button);
-        MovePresses++;
+        if (Tap(world.Input, button)) MovePresses++;
     }
 
     /// <summary>The screen button to tap now: an end screen's button once it has settled, else tap-to-start.</summary>
@@ -182,13 +183,13 @@ public sealed class AutoplayPlayer
         return next != null && next.SceneObject.ActiveInHierarchy && next.IsInteractable() ? next.SceneObject : null;
     }
 
-    private void Tap(InputState input, SceneObject target)
+    private bool Tap(InputState input, SceneObject target)
     {
-        if (target.Transform is not RectTransform rect) return;
+        if (target.Transform is not RectTransform rect) return false;
         Rect r = rect.WindowRect;
         _at = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         input.SetPointer(_at, true);
         _pressed = true;
-        Taps++;
+        return true;
     }
 }
