@@ -13,6 +13,8 @@ public sealed record GameSessionOptions
     /// <summary>The folder of levels, tables, settings, fonts and sounds.</summary>
     public string ContentDir { get; init; } = ContentPaths.DefaultRoot;
     public bool Autoplay { get; init; }
+    /// <summary>How the built-in player presses the move buttons (random presses are for tests).</summary>
+    public AutoplayMode AutoplayMode { get; init; }
     /// <summary>Sound output; a silent recorder when not given (headless runs and tests).</summary>
     public Tavex.Engine.Audio.IAudioOutput? Audio { get; init; }
     public Tavex.Engine.Audio.IHaptics? Haptics { get; init; }
@@ -56,7 +58,7 @@ public sealed class GameSession : IDisposable
         world.Services.Set(session);
         GameContent.Register(world, options);
         session.Stats.Attach();
-        if (options.Autoplay) session.Autoplay = new AutoplayPlayer();
+        if (options.Autoplay) session.Autoplay = new AutoplayPlayer(options.AutoplayMode, options.Seed);
         world.Scenes.Load(0);
         return session;
     }

@@ -209,8 +209,10 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
 
     public LevelDataModel GetCurrentLevelData() => EventManager.DoFireGetLevelDataEvent(EventManager.DoFireGetTotalLevelsEvent());
     public bool CanUsePowerUps() => GetCurrentLevelData().CanUsePowerUp;
-    public bool HaveWaveScenario() => GetCurrentLevelData().WaveData > 0;
-    public bool HaveBossScenario() => GetCurrentLevelData().BossData > 0;
+    // A row's wave or boss is played only when its scenario could be built: a missing template must not
+    // leave the character standing at the end of the course forever.
+    public bool HaveWaveScenario() => GetCurrentLevelData().WaveData > 0 && enemyWaveController is { IsAlive: true };
+    public bool HaveBossScenario() => GetCurrentLevelData().BossData > 0 && bossScenarioController is { IsAlive: true };
     public bool HasChestProgress() => GetCurrentLevelData().ChestProgress > 0;
     public int ChestProgressPercentage() => GetCurrentLevelData().ChestProgress;
     public int ChestUnlockNO() => GetCurrentLevelData().PowerUpNO;
@@ -433,6 +435,8 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     /// own and tells it where the course ends.</summary>
     private SceneObject? ActiveScenario(string path, Transform finalPoint, int data)
     {
+        // The wave and boss templates come with their own scenarios; until they are registered the row plays without.
+        if (!World.Resources.Contains(path)) return null;
         SceneObject? scenario = World.Instantiate(path, Transform);
         if (scenario == null) return null;
         scenario.Transform.LocalPosition = Vector3.Zero;

@@ -12,7 +12,7 @@ internal sealed class LevelSession : IDisposable
 {
     public LevelSession(ulong seed = 1)
     {
-        Flow = new FlowFixture(seed: seed);
+        Flow = new FlowFixture(seed: seed, editContent: UsePlainCourse);
         Assert.True(Flow.RunUntil(() => ChangeScene.Instance is { Character: not null } && View is { } v && (v.ShowsTapToStart || v.IsCountingDown), 15f),
             "the first course did not get ready");
     }
@@ -35,4 +35,80 @@ internal sealed class LevelSession : IDisposable
     public void Seconds(float s) => Flow.Seconds(s);
 
     public void Dispose() => Flow.Dispose();
+
+    /// <summary>Plays every level on one obstacle-free course, so runs go on untouched as long as a test needs.</summary>
+    private static void UsePlainCourse(string content)
+    {
+        string levels = Path.Combine(content, "Levels");
+        foreach (string file in Directory.GetFiles(levels, "*.json")) File.Delete(file);
+        File.WriteAllText(Path.Combine(levels, "c01_plain.json"), PlainCourse);
+    }
+
+    private const string PlainCourse = """
+        // A plain straight run for the director, camera and view tests (the shipped courses have obstacles).
+        // Scene-file format (docs/SCENE-FILES.md); course rules in docs/ARCHITECTURE.md, "Level files".
+        // The course runs along +Z from "PlayerPos" (z 0) to "LevelEnder" (z 150); the floor goes on 30 units
+        // past the end for the end-of-level scenarios.
+        {
+          "format": "scene/1",
+          "objects": [
+            { "name": "PlayerPos", "tag": "PlayerPos", "position": [0, 0, 0] },
+
+            // Walkable floor: the running lane on a wider roof slab.
+            { "name": "Floor", "tag": "Ground", "position": [0, -0.5, 85],
+              "shape": { "type": "box", "size": [5, 1, 190], "color": "#5B6472" }, "collider": "solid" },
+            { "name": "Lane", "position": [0, 0.005, 85],
+              "shape": { "type": "box", "size": [2.2, 0.01, 190], "color": "#E8D9B0", "castShadow": false } },
+            { "name": "Roof Left", "position": [-5.5, -0.8, 85],
+              "shape": { "type": "box", "size": [6, 1, 190], "color": "#3E4654" } },
+            { "name": "Roof Right", "position": [5.5, -0.8, 85],
+              "shape": { "type": "box", "size": [6, 1, 190], "color": "#3E4654" } },
+            { "name": "Start Line", "position": [0, 0.012, 1.5],
+              "shape": { "type": "box", "size": [5, 0.01, 0.5], "color": "#FFF4DC", "castShadow": false } },
+
+            // Checkpoints: revive positions along the course, marked by mint arches.
+            { "name": "Checkpoint", "tag": "Checkpoint", "position": [0, 0, 40], "repeat": { "count": 3, "step": [0, 0, 40] },
+              "collider": { "trigger": true, "size": [5, 2, 1], "center": [0, 1, 0] },
+              "children": [
+                { "name": "Post Left", "position": [-2.7, 1.6, 0], "shape": { "type": "cylinder", "size": [0.3, 3.2, 0.3], "color": "#3DDC97" } },
+                { "name": "Post Right", "position": [2.7, 1.6, 0], "shape": { "type": "cylinder", "size": [0.3, 3.2, 0.3], "color": "#3DDC97" } },
+                { "name": "Beam", "position": [0, 3.25, 0], "shape": { "type": "box", "size": [5.7, 0.3, 0.3], "color": "#3DDC97", "emissive": true } },
+                { "name": "Stripe", "position": [0, 0.012, 0], "shape": { "type": "box", "size": [5, 0.01, 0.4], "color": "#3DDC97", "castShadow": false } }
+              ] },
+
+            // The end marker and the finish arch with its flag.
+            { "name": "LevelEnder", "tag": "LevelEnder", "position": [0, 0, 150],
+              "collider": { "trigger": true, "size": [5, 3, 1], "center": [0, 1.5, 0] },
+              "children": [
+                { "name": "PoleLeft", "position": [-2.8, 2.25, 0], "shape": { "type": "cylinder", "size": [0.35, 4.5, 0.35], "color": "#8A8F99" } },
+                { "name": "PoleRight", "position": [2.8, 2.25, 0], "shape": { "type": "cylinder", "size": [0.35, 4.5, 0.35], "color": "#8A8F99" } },
+                { "name": "Banner", "position": [0, 4.3, 0], "shape": { "type": "box", "size": [5.9, 0.7, 0.2], "color": "#FF8A1F", "emissive": true } },
+                { "name": "Flag", "position": [-2.2, 5.2, 0], "shape": { "type": "box", "size": [1.1, 0.7, 0.05], "color": "#FFFFFF" } },
+                { "name": "Finish Stripe", "position": [0, 0.012, 0], "shape": { "type": "box", "size": [5, 0.01, 0.8], "color": "#FFF4DC", "castShadow": false } }
+              ] },
+
+            // Scenery: city blocks on both sides, low roof parapets and a few roof boxes.
+            { "name": "Block Left", "position": [-11, 3, 6], "repeat": { "count": 13, "step": [0, 0, 14] },
+              "shape": { "type": "box", "size": [6, 8, 11], "color": "#7FB7BE" } },
+            { "name": "Tower Left", "position": [-13, 7, 13], "repeat": { "count": 6, "step": [0, 0, 28] },
+              "shape": { "type": "box", "size": [5, 16, 7], "color": "#D3A5C9" } },
+            { "name": "Block Right", "position": [11, 2, 0], "repeat": { "count": 13, "step": [0, 0, 14] },
+              "shape": { "type": "box", "size": [6, 6, 11], "color": "#F2A65A" } },
+            { "name": "Tower Right", "position": [13, 8, 21], "repeat": { "count": 6, "step": [0, 0, 28] },
+              "shape": { "type": "box", "size": [5, 18, 8], "color": "#9BC17A" } },
+            { "name": "Parapet Left", "position": [-8.3, -0.05, 85], "shape": { "type": "box", "size": [0.4, 0.5, 190], "color": "#2D2A6E" } },
+            { "name": "Parapet Right", "position": [8.3, -0.05, 85], "shape": { "type": "box", "size": [0.4, 0.5, 190], "color": "#2D2A6E" } },
+            { "name": "Vent", "position": [-5, 0.1, 18], "repeat": { "count": 7, "step": [0, 0, 21] },
+              "shape": { "type": "box", "size": [1.4, 1.0, 1.4], "color": "#B0BEC5", "gloss": 0.4 } },
+            { "name": "Water Tank", "position": [5.5, 0.9, 30], "repeat": { "count": 4, "step": [0, 0, 36] },
+              "shape": { "type": "cylinder", "size": [1.8, 2.4, 1.8], "color": "#C98B4A" } },
+
+            // The rendering camera and the director with its controls.
+            { "name": "LevelCamera", "template": "Level/Camera" },
+            { "name": "Director", "template": "Level/Director",
+              "overrides": [ { "type": "ChangeScene", "heliChaseLevel": false, "playerChaseLevel": false,
+                               "FlagMat": "@LevelEnder/Flag", "flagPole": "@LevelEnder/PoleLeft" } ] }
+          ]
+        }
+        """;
 }

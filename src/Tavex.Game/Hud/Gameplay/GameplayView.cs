@@ -279,7 +279,7 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
         if (refs.CountDownTf is { } tf)
         {
             tf.LocalScale = Vector3.One;
-            World.Tweens.PunchScale(tf, CountDownPunch, 0.5f, 10, 1f).SetTarget(this);
+            World.Tweens.PunchScale(tf, CountDownPunch, 0.5f, 10, 1f);
         }
     }
 

@@ -1,28 +1,72 @@
 using System.Numerics;
 using Tavex.Engine;
 using Tavex.Engine.Input;
+using Tavex.Engine.Mathematics;
 using Tavex.Engine.UI;
 using Tavex.Game.Hud.Gameplay;
+using Tavex.Game.LevelEnd.Complete;
+using Tavex.Game.LevelEnd.Fail;
+using Tavex.Game.Level.Player;
 
 namespace Tavex.Game.Level.Autoplay;
 
+/// <summary>How the built-in player chooses its move presses.</summary>
+public enum AutoplayMode
+{
+    /// <summary>Reads the course ahead and presses what each obstacle asks for, in time.</summary>
+    Planned,
+    /// <summary>Presses the move buttons at random moments (a seeded source): levels are lost, never broken.</summary>
+    RandomPresses,
+}
+
 /// <summary>
 /// The built-in player of <c>--autoplay</c>: it taps the on-screen buttons a person would tap, by pressing
-/// and releasing the pointer over the button's window rectangle. For now it starts each run (the
-/// tap-to-start prompt); the countdown starts the others by itself.
+/// and releasing the pointer over the button's window rectangle: tap-to-start, the move buttons during the
+/// run (timed from a <see cref="CoursePlan"/> read once per level), and the end screens' "NEXT LEVEL" and
+/// "RESTART LEVEL".
 /// </summary>
-/// <remarks>Called before each frame, after the host has written its own input, so its pointer wins.</remarks>
+/// <remarks>Called before each frame, after the host has written its own input, so its pointer wins. A tap is
+/// a press on one frame and the release on the next (the button clicks on the release). Steady play
+/// allocates nothing: the plan is built when a level's character appears, and the screens are looked up
+/// only between runs, at most every <see cref="TapInterval"/>.</remarks>
 public sealed class AutoplayPlayer
 {
-    /// <summary>Real seconds between taps, so one prompt is not tapped twice while it closes.</summary>
+    /// <summary>Real seconds between taps on screens, so one prompt is not tapped twice while it closes.</summary>
     public const float TapInterval = 0.5f;
+    /// <summary>Real seconds an end screen's button is shown before it is tapped (it slides in first).</summary>
+    public const float ScreenSettle = 1f;
+    /// <summary>Seconds between retries of the move a stopper waits for.</summary>
+    public const float StopperRetry = 0.3f;
 
+    private readonly CoursePlan _plan = new();
+    private readonly AutoplayMode _mode;
+    private readonly Rng _random;
     private GameplayView? _view;
+    private CharTest? _character;
+    private ChangeScene? _director;
+    private int _next;
+    private float _lastZ;
     private bool _pressed;
     private Vector2 _at;
     private float _sinceTap = TapInterval;
+    private float _sinceLookup = TapInterval;
+    private float _randomWait;
+    private SceneObject? _screenButton;
+    private float _screenShown;
 
+    public AutoplayPlayer(AutoplayMode mode = AutoplayMode.Planned, ulong seed = 1)
+    {
+        _mode = mode;
+        _random = new Rng(seed);
+    }
+
+    public AutoplayMode Mode => _mode;
+    /// <summary>Taps on screens (tap-to-start and the end screens' buttons).</summary>
     public int Taps { get; private set; }
+    /// <summary>Taps on the move buttons.</summary>
+    public int MovePresses { get; private set; }
+    /// <summary>The plan of the level being played.</summary>
+    public CoursePlan Plan => _plan;
 
     public void BeforeFrame(World world)
     {
@@ -34,22 +78,118 @@ public sealed class AutoplayPlayer
             _sinceTap = 0f;
             return;
         }
-        _sinceTap += world.Time.UnscaledDeltaTime;
-        if (_sinceTap < TapInterval) return;
-        SceneObject? target = Target(world);
-        if (target?.Transform is not RectTransform rect) return;
+        float dt = world.Time.UnscaledDeltaTime;
+        _sinceTap += dt;
+        _sinceLookup += dt;
+
+        CharTest? character = FindCharacter();
+        if (character != null && character.StartGame && !character.Dead && !CharTest.LevelEnded)
+        {
+            PlayRun(world, character);
+            return;
+        }
+
+        if (_sinceTap < TapInterval || _sinceLookup < TapInterval) return;
+        _sinceLookup = 0f;
+        SceneObject? target = ScreenButton(world, dt);
+        if (target != null && Tap(input, target)) Taps++;
+    }
+
+    private CharTest? FindCharacter()
+    {
+        if (_character != null && _character.IsAlive) return _character;
+        _character = null;
+        if (_sinceLookup < TapInterval) return null;
+        _sinceLookup = 0f;
+        CharTest? found = CharTest.Instance;
+        if (found == null) return null;
+        _character = found;
+        _director = ChangeScene.Instance;
+        _plan.Build(found.World);
+        _lastZ = found.Transform.Position.Z;
+        _next = _plan.FirstAhead(_lastZ);
+        return found;
+    }
+
+    private void PlayRun(World world, CharTest character)
+    {
+        float z = character.Transform.Position.Z;
+        if (z < _lastZ - 1f) _next = _plan.FirstAhead(z); // revived at a checkpoint
+        _lastZ = z;
+        if (_mode == AutoplayMode.RandomPresses)
+        {
+            PlayRandomly(world);
+            return;
+        }
+
+        IReadOnlyList<PlannedPress> presses = _plan.Presses;
+        while (_next < presses.Count && presses[_next].Until <= z) _next++;
+        // The tap lands on the release, a frame later.
+        float lead = character.LevelSpeed * world.Time.FixedDeltaTime;
+        if (_next < presses.Count && z + lead >= presses[_next].At)
+        {
+            PressMove(world, presses[_next].Move);
+            _next++;
+            return;
+        }
+        if (_sinceTap < StopperRetry) return;
+        if (character.Stopping) PressMove(world, AutoplayMove.Jump);
+        else if (character.SlideStopping) PressMove(world, AutoplayMove.Slide);
+    }
+
+    private void PlayRandomly(World world)
+    {
+        _randomWait -= world.Time.DeltaTime;
+        if (_randomWait > 0f) return;
+        _randomWait = _random.Range(0.2f, 1.5f);
+        PressMove(world, _random.Value < 0.5f ? AutoplayMove.Jump : AutoplayMove.Slide);
+    }
+
+    private void PressMove(World world, AutoplayMove move)
+    {
+        if (_director == null || !_director.IsAlive) _director = ChangeScene.Instance;
+        SceneObject?[]? buttons = _director?.ActionButtons;
+        int slot = move == AutoplayMove.Jump ? 0 : 1;
+        SceneObject? button = buttons != null && slot < buttons.Length ? buttons[slot] : null;
+        if (button == null || !button.ActiveInHierarchy) return;
+        if (Tap(world.Input, button)) MovePresses++;
+    }
+
+    /// <summary>The screen button to tap now: an end screen's button once it has settled, else tap-to-start.</summary>
+    private SceneObject? ScreenButton(World world, float dt)
+    {
+        SceneObject? end = EndScreenButton(world);
+        if (end != null)
+        {
+            if (end != _screenButton)
+            {
+                _screenButton = end;
+                _screenShown = 0f;
+            }
+            _screenShown += TapInterval;
+            return _screenShown > ScreenSettle ? end : null;
+        }
+        _screenButton = null;
+
+        if (_view == null || !_view.IsAlive) _view = world.FindComponent<GameplayView>();
+        SceneObject? tap = _view?._ViewRefs?.TapToStartObj;
+        return tap != null && tap.ActiveInHierarchy ? tap : null;
+    }
+
+    private static SceneObject? EndScreenButton(World world)
+    {
+        Button? next = world.FindComponent<LevelCompleteView>()?._ViewRefs?.NextButton
+                       ?? world.FindComponent<LevelFailView>()?._ViewRefs?.NextButton;
+        return next != null && next.SceneObject.ActiveInHierarchy && next.IsInteractable() ? next.SceneObject : null;
+    }
+
+    private bool Tap(InputState input, SceneObject target)
+    {
+        if (target.Transform is not RectTransform rect) return false;
         Rect r = rect.WindowRect;
         _at = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         input.SetPointer(_at, true);
         _pressed = true;
-        Taps++;
-    }
-
-    /// <summary>The button to tap now, if any.</summary>
-    private SceneObject? Target(World world)
-    {
-        if (_view == null || !_view.IsAlive) _view = world.FindComponent<GameplayView>();
-        SceneObject? tap = _view?._ViewRefs?.TapToStartObj;
-        return tap != null && tap.ActiveInHierarchy ? tap : null;
+        return true;
     }
 }

@@ -11,7 +11,7 @@ internal sealed class FlowFixture : IDisposable
 {
     private readonly string _root;
 
-    public FlowFixture(string? gameType = null, ulong seed = 1)
+    public FlowFixture(string? gameType = null, ulong seed = 1, Action<string>? editContent = null)
     {
         _root = Path.Combine(Path.GetTempPath(), "tavex-flow-" + Guid.NewGuid().ToString("N"));
         string content = Path.Combine(_root, "content");
@@ -21,6 +21,7 @@ internal sealed class FlowFixture : IDisposable
             string meta = Path.Combine(content, "Files", "metaData.csv");
             File.WriteAllText(meta, File.ReadAllText(meta).Replace(",Tavex,", "," + gameType + ","));
         }
+        editContent?.Invoke(content);
         DataDir = Path.Combine(_root, "data");
         Session = GameSession.Start(new GameSessionOptions { Seed = seed, DataDir = DataDir, ContentDir = content });
     }
