@@ -156,6 +156,8 @@ public sealed partial class CharTest : Singleton<CharTest>, ICollisionListener, 
     {
         base.OnCreate();
         if (IsDuplicate) return;
+        // Made here rather than on the first obstacle cleared, which comes in the middle of the run.
+        _clearJumpCompleted = ClearJumpCompleted;
         rb ??= GetComponent<PhysicsBody>();
         m_Collider ??= GetComponent<BoxCollider>();
         animator ??= GetComponent<Animator>();
