@@ -14,7 +14,8 @@ internal static class PreferencesFormat
     public const ushort Version = 1;
     private const int HeaderSize = 4 + 2 + 4;
 
-    public static byte[] Write(IReadOnlyDictionary<string, PreferenceValue> entries)
+    /// <summary>Writes into <paramref name="buffer"/>, replacing it only when it is too small; the size written.</summary>
+    public static int Write(Dictionary<string, PreferenceValue> entries, ref byte[] buffer)
     {
         int size = HeaderSize + 4;
         foreach (KeyValuePair<string, PreferenceValue> e in entries)
@@ -23,8 +24,8 @@ internal static class PreferencesFormat
             size += e.Value.Kind == PreferenceKind.String ? 4 + e.Value.Text!.Length * 2 : 4;
         }
 
-        var buffer = new byte[size];
-        Span<byte> span = buffer;
+        if (buffer.Length < size) buffer = new byte[Math.Max(size, buffer.Length * 2)];
+        Span<byte> span = buffer.AsSpan(0, size);
         BinaryPrimitives.WriteUInt32LittleEndian(span, Magic);
         BinaryPrimitives.WriteUInt16LittleEndian(span[4..], Version);
         BinaryPrimitives.WriteInt32LittleEndian(span[6..], entries.Count);
@@ -49,7 +50,7 @@ internal static class PreferencesFormat
             }
         }
         BinaryPrimitives.WriteUInt32LittleEndian(span[at..], Crc32.Compute(span[..at]));
-        return buffer;
+        return size;
     }
 
     /// <summary>Reads a whole file; throws <see cref="InvalidDataException"/> saying what is wrong.</summary>
