@@ -65,7 +65,7 @@ public sealed class Preferences
         _values.TryGetValue(key, out PreferenceValue v) && v.Kind == PreferenceKind.Float ? v.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out PreferenceValue v) && v.Kind == PreferenceKind.String ? v.Text! : defaultValue;
+        _values.TryGetValue(key, out PreferenceValue v) && v.Kind == PreferenceKind.String ? v.TextString : defaultValue;
 
     public void SetInt(string key, int value) => Put(key, PreferenceValue.Of(value));
 
@@ -75,6 +75,25 @@ public sealed class Preferences
     {
         ArgumentNullException.ThrowIfNull(value);
         Put(key, PreferenceValue.Of(value));
+    }
+
+    /// <summary>Stores the characters of <paramref name="value"/>. A key already set this way is rewritten in
+    /// place, so a value changed again and again allocates nothing (its string is made when read).</summary>
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out PreferenceValue old) && old.Kind == PreferenceKind.String)
+        {
+            if (old.TextSpan.SequenceEqual(value)) return;
+            if (old.Chars != null)
+            {
+                old.Chars.Set(value);
+                IsDirty = true;
+                return;
+            }
+        }
+        _values[key] = new PreferenceValue(PreferenceKind.String, 0, 0, null, new PreferenceText(value));
+        IsDirty = true;
     }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
@@ -194,7 +213,7 @@ public sealed class Preferences
     private void Put(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.TryGetValue(key, out PreferenceValue old) && old == value) return;
+        if (_values.TryGetValue(key, out PreferenceValue old) && old.SameAs(value)) return;
         _values[key] = value;
         IsDirty = true;
     }

@@ -21,7 +21,7 @@ internal static class PreferencesFormat
         foreach (KeyValuePair<string, PreferenceValue> e in entries)
         {
             size += 1 + 4 + e.Key.Length * 2;
-            size += e.Value.Kind == PreferenceKind.String ? 4 + e.Value.Text!.Length * 2 : 4;
+            size += e.Value.Kind == PreferenceKind.String ? 4 + e.Value.TextSpan.Length * 2 : 4;
         }
 
         if (buffer.Length < size) buffer = new byte[Math.Max(size, buffer.Length * 2)];
@@ -45,7 +45,7 @@ internal static class PreferencesFormat
                     at += 4;
                     break;
                 default:
-                    at = WriteString(span, at, e.Value.Text!);
+                    at = WriteString(span, at, e.Value.TextSpan);
                     break;
             }
         }
@@ -99,7 +99,7 @@ internal static class PreferencesFormat
         return entries;
     }
 
-    private static int WriteString(Span<byte> span, int at, string text)
+    private static int WriteString(Span<byte> span, int at, ReadOnlySpan<char> text)
     {
         BinaryPrimitives.WriteInt32LittleEndian(span[at..], text.Length);
         at += 4;

@@ -266,4 +266,26 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(0, allocated);
         Assert.Equal(149, new Preferences(_folder.Path).GetInt("level"));
     }
+
+    [Fact]
+    public void A_string_set_as_characters_is_rewritten_in_place_and_saved_like_any_other()
+    {
+        var prefs = new Preferences(_folder.Path);
+        prefs.SetString("balance", "1".AsSpan());
+        prefs.SetString("balance", "12345678901234567890".AsSpan()); // longer than the first buffer
+        Assert.Equal("12345678901234567890", prefs.GetString("balance"));
+        prefs.Save();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) prefs.SetString("balance", (i % 2 == 0 ? "555" : "5555").AsSpan());
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(prefs.IsDirty);
+        Assert.Equal("5555", prefs.GetString("balance"));
+
+        prefs.Save();
+        prefs.SetString("balance", "5555");
+        prefs.SetString("balance", "5555".AsSpan());
+        Assert.False(prefs.IsDirty);
+        Assert.Equal("5555", new Preferences(_folder.Path).GetString("balance"));
+    }
 }
