@@ -24,7 +24,8 @@ internal static class PreferencesFormat
             size += e.Value.Kind == PreferenceKind.String ? 4 + e.Value.TextSpan.Length * 2 : 4;
         }
 
-        if (buffer.Length < size) buffer = new byte[Math.Max(size, buffer.Length * 2)];
+        // Room to spare: the store grows by a key now and then, and the background writer swaps two buffers.
+        if (buffer.Length < size) buffer = new byte[Math.Max(size * 2, 4096)];
         Span<byte> span = buffer.AsSpan(0, size);
         BinaryPrimitives.WriteUInt32LittleEndian(span, Magic);
         BinaryPrimitives.WriteUInt16LittleEndian(span[4..], Version);
