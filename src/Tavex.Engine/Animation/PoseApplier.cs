@@ -21,10 +21,15 @@ public sealed class PoseApplier : Component
     }
 
     private readonly List<Limb> _limbs = new();
-    private readonly Dictionary<AnimationClip, int[]> _maps = new(ReferenceEqualityComparer.Instance);
+    // The limb of each track of every clip resolved so far, one run per clip, so a clip first shown in
+    // the middle of play fills room reserved for it instead of allocating.
+    private readonly Dictionary<AnimationClip, int> _mapStart = new(ReferenceEqualityComparer.Instance);
+    private int[] _maps = Array.Empty<int>();
+    private int _mapsUsed;
+    private AnimatorController? _reservedFor;
     private IPoseSource? _source;
     private AnimationClip? _shown;
-    private int[] _map = Array.Empty<int>();
+    private int _mapAt;
     private AnimationSystem? _system;
 
     protected internal override void OnEnable()
@@ -57,21 +62,23 @@ public sealed class PoseApplier : Component
         if (clip == null) return;
         if (!ReferenceEquals(clip, _shown))
         {
-            if (!_maps.TryGetValue(clip, out int[]? map))
+            if (!_mapStart.TryGetValue(clip, out int start))
             {
-                map = Resolve(clip);
-                _maps.Add(clip, map);
+                if (source is Animator { Controller: { } controller } && controller != _reservedFor) Reserve(controller);
+                start = Resolve(clip);
+                _mapStart.Add(clip, start);
             }
             RestorePose();
             _shown = clip;
-            _map = map;
+            _mapAt = start;
         }
         float t = source.PoseTime;
         IReadOnlyList<PoseTrack> tracks = clip.Tracks;
-        int[] limbOf = _map;
-        for (int i = 0; i < limbOf.Length; i++)
+        int[] maps = _maps;
+        int at = _mapAt;
+        for (int i = 0; i < tracks.Count; i++)
         {
-            int li = limbOf[i];
+            int li = maps[at + i];
             if (li < 0) continue;
             Limb l = _limbs[li];
             tracks[i].Sample(t, out Quaternion rotation, out Vector3 offset);
@@ -81,10 +88,33 @@ public sealed class PoseApplier : Component
         }
     }
 
-    private int[] Resolve(AnimationClip clip)
+    /// <summary>Makes room for every clip of <paramref name="controller"/> at once; the limbs themselves are
+    /// still looked up when each clip is first shown.</summary>
+    private void Reserve(AnimatorController controller)
+    {
+        _reservedFor = controller;
+        IReadOnlyList<AnimationClip> clips = controller.Clips;
+        int tracks = 0;
+        for (int i = 0; i < clips.Count; i++)
+            if (!_mapStart.ContainsKey(clips[i])) tracks += clips[i].Tracks.Count;
+        EnsureMapRoom(tracks);
+        _mapStart.EnsureCapacity(_mapStart.Count + clips.Count);
+        _limbs.EnsureCapacity(_limbs.Count + tracks);
+    }
+
+    private void EnsureMapRoom(int tracks)
+    {
+        if (_mapsUsed + tracks <= _maps.Length) return;
+        Array.Resize(ref _maps, Math.Max(_mapsUsed + tracks, _maps.Length * 2));
+    }
+
+    private int Resolve(AnimationClip clip)
     {
         IReadOnlyList<PoseTrack> tracks = clip.Tracks;
-        var map = new int[tracks.Count];
+        EnsureMapRoom(tracks.Count);
+        int start = _mapsUsed;
+        _mapsUsed += tracks.Count;
+        Span<int> map = _maps.AsSpan(start, tracks.Count);
         for (int i = 0; i < tracks.Count; i++)
         {
             string name = tracks[i].Limb;
@@ -101,7 +131,7 @@ public sealed class PoseApplier : Component
             }
             map[i] = _limbs[found].Transform == null ? -1 : found;
         }
-        return map;
+        return start;
     }
 
     private static Transform? FindDescendant(Transform root, string name)

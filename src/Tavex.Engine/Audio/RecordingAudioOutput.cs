@@ -8,7 +8,8 @@ public sealed class RecordingAudioOutput : IAudioOutput
 {
     public const int Capacity = 4096;
 
-    private readonly Queue<string> _effects = new();
+    // Sized up front: a queue growing in the middle of play would allocate.
+    private readonly Queue<string> _effects = new(Capacity);
 
     public float ListenerVolume { get; set; } = 1f;
 

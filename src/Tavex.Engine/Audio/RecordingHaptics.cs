@@ -6,8 +6,9 @@ public sealed class RecordingHaptics : IHaptics
 {
     public const int Capacity = 4096;
 
-    private readonly Queue<HapticKind> _played = new();
-    private readonly Queue<long> _vibrations = new();
+    // Sized up front: a queue growing in the middle of play would allocate.
+    private readonly Queue<HapticKind> _played = new(Capacity);
+    private readonly Queue<long> _vibrations = new(Capacity);
 
     public bool HasVibrator { get; set; }
 

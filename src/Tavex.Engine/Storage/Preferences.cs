@@ -10,12 +10,25 @@ namespace Tavex.Engine.Storage;
 /// <para>A file that cannot be read (truncated, damaged, another format) is moved aside beside the original,
 /// never deleted, an error naming it is logged, and the store starts empty.</para>
 /// <para>A store made without a folder lives in memory only; <see cref="Save"/> then writes nothing.</para>
+/// <para><see cref="SaveInBackground"/> takes the store's bytes at once and leaves the file work to one
+/// writer thread shared by every store, so a frame that changed a value neither waits for the disk nor
+/// allocates; <see cref="Save"/> and <see cref="Flush"/> write on the calling thread.</para>
 /// </remarks>
 public sealed class Preferences
 {
     public const string DefaultFileName = "preferences.bin";
 
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    // Held while the file is written, from either thread; the queued bytes have a lock of their own so that
+    // queueing never waits for the disk.
+    private readonly object _fileGate = new();
+    private readonly object _queueGate = new();
+    private byte[] _queued = Array.Empty<byte>();
+    private int _queuedLength;
+    private bool _hasQueued;
+    private Exception? _backgroundFailure;
+    private byte[] _writing = Array.Empty<byte>();
+    private string? _tempPath;
 
     /// <summary>An empty store in memory only.</summary>
     public Preferences()
@@ -27,6 +40,7 @@ public sealed class Preferences
     {
         Directory.CreateDirectory(folder);
         FilePath = Path.Combine(folder, fileName);
+        _tempPath = FilePath + ".tmp";
         Load();
     }
 
@@ -51,7 +65,7 @@ public sealed class Preferences
         _values.TryGetValue(key, out PreferenceValue v) && v.Kind == PreferenceKind.Float ? v.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out PreferenceValue v) && v.Kind == PreferenceKind.String ? v.Text! : defaultValue;
+        _values.TryGetValue(key, out PreferenceValue v) && v.Kind == PreferenceKind.String ? v.TextString : defaultValue;
 
     public void SetInt(string key, int value) => Put(key, PreferenceValue.Of(value));
 
@@ -61,6 +75,25 @@ public sealed class Preferences
     {
         ArgumentNullException.ThrowIfNull(value);
         Put(key, PreferenceValue.Of(value));
+    }
+
+    /// <summary>Stores the characters of <paramref name="value"/>. A key already set this way is rewritten in
+    /// place, so a value changed again and again allocates nothing (its string is made when read).</summary>
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out PreferenceValue old) && old.Kind == PreferenceKind.String)
+        {
+            if (old.TextSpan.SequenceEqual(value)) return;
+            if (old.Chars != null)
+            {
+                old.Chars.Set(value);
+                IsDirty = true;
+                return;
+            }
+        }
+        _values[key] = new PreferenceValue(PreferenceKind.String, 0, 0, null, new PreferenceText(value));
+        IsDirty = true;
     }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
@@ -77,7 +110,8 @@ public sealed class Preferences
         IsDirty = true;
     }
 
-    /// <summary>Writes the store to its file now (temporary file, flush to disk, rename).</summary>
+    /// <summary>Writes the store to its file now (temporary file, flush to disk, rename). A write queued by
+    /// <see cref="SaveInBackground"/> and not yet made is dropped: this one holds newer values.</summary>
     public void Save()
     {
         if (FilePath == null)
@@ -85,16 +119,12 @@ public sealed class Preferences
             IsDirty = false;
             return;
         }
-        byte[] bytes = PreferencesFormat.Write(_values);
-        string temp = FilePath + ".tmp";
-        using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        lock (_fileGate)
         {
-            Stream stream = WriteStreamWrapper?.Invoke(file) ?? file;
-            stream.Write(bytes);
-            stream.Flush();
-            file.Flush(flushToDisk: true);
+            lock (_queueGate) _hasQueued = false;
+            int length = PreferencesFormat.Write(_values, ref _writing);
+            WriteFile(_writing, length);
         }
-        File.Move(temp, FilePath, overwrite: true);
         IsDirty = false;
     }
 
@@ -106,10 +136,84 @@ public sealed class Preferences
         return true;
     }
 
+    /// <summary>Takes the store's bytes now and has the shared writer thread put them in the file. Does not
+    /// wait and, once its buffer has grown to the store's size, allocates nothing. A write that fails there
+    /// is handed back by <see cref="TakeBackgroundFailure"/>.</summary>
+    public void SaveInBackground()
+    {
+        if (FilePath == null)
+        {
+            IsDirty = false;
+            return;
+        }
+        lock (_queueGate)
+        {
+            _queuedLength = PreferencesFormat.Write(_values, ref _queued);
+            _hasQueued = true;
+        }
+        IsDirty = false;
+        PreferencesWriter.Queue(this);
+    }
+
+    /// <summary>Makes a queued background save on the calling thread now, or waits for the one under way. A
+    /// failure is kept for <see cref="TakeBackgroundFailure"/> as on the writer thread.</summary>
+    public void Flush() => WriteQueued();
+
+    /// <summary>The failure of the last background write, once; the store is then marked changed again so the
+    /// next save retries.</summary>
+    public Exception? TakeBackgroundFailure()
+    {
+        Exception? failure;
+        lock (_queueGate)
+        {
+            failure = _backgroundFailure;
+            _backgroundFailure = null;
+        }
+        if (failure != null) IsDirty = true;
+        return failure;
+    }
+
+    /// <summary>Writes the queued bytes, if any (the writer thread, or <see cref="Flush"/>).</summary>
+    internal void WriteQueued()
+    {
+        lock (_fileGate)
+        {
+            int length;
+            lock (_queueGate)
+            {
+                if (!_hasQueued) return;
+                (_queued, _writing) = (_writing, _queued);
+                length = _queuedLength;
+                _hasQueued = false;
+            }
+            try
+            {
+                WriteFile(_writing, length);
+            }
+            catch (Exception ex)
+            {
+                lock (_queueGate) _backgroundFailure = ex;
+            }
+        }
+    }
+
+    private void WriteFile(byte[] bytes, int length)
+    {
+        string temp = _tempPath!;
+        using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            Stream stream = WriteStreamWrapper?.Invoke(file) ?? file;
+            stream.Write(bytes, 0, length);
+            stream.Flush();
+            file.Flush(flushToDisk: true);
+        }
+        File.Move(temp, FilePath!, overwrite: true);
+    }
+
     private void Put(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.TryGetValue(key, out PreferenceValue old) && old == value) return;
+        if (_values.TryGetValue(key, out PreferenceValue old) && old.SameAs(value)) return;
         _values[key] = value;
         IsDirty = true;
     }

@@ -14,17 +14,19 @@ internal static class PreferencesFormat
     public const ushort Version = 1;
     private const int HeaderSize = 4 + 2 + 4;
 
-    public static byte[] Write(IReadOnlyDictionary<string, PreferenceValue> entries)
+    /// <summary>Writes into <paramref name="buffer"/>, replacing it only when it is too small; the size written.</summary>
+    public static int Write(Dictionary<string, PreferenceValue> entries, ref byte[] buffer)
     {
         int size = HeaderSize + 4;
         foreach (KeyValuePair<string, PreferenceValue> e in entries)
         {
             size += 1 + 4 + e.Key.Length * 2;
-            size += e.Value.Kind == PreferenceKind.String ? 4 + e.Value.Text!.Length * 2 : 4;
+            size += e.Value.Kind == PreferenceKind.String ? 4 + e.Value.TextSpan.Length * 2 : 4;
         }
 
-        var buffer = new byte[size];
-        Span<byte> span = buffer;
+        // Room to spare: the store grows by a key now and then, and the background writer swaps two buffers.
+        if (buffer.Length < size) buffer = new byte[Math.Max(size * 2, 4096)];
+        Span<byte> span = buffer.AsSpan(0, size);
         BinaryPrimitives.WriteUInt32LittleEndian(span, Magic);
         BinaryPrimitives.WriteUInt16LittleEndian(span[4..], Version);
         BinaryPrimitives.WriteInt32LittleEndian(span[6..], entries.Count);
@@ -44,12 +46,12 @@ internal static class PreferencesFormat
                     at += 4;
                     break;
                 default:
-                    at = WriteString(span, at, e.Value.Text!);
+                    at = WriteString(span, at, e.Value.TextSpan);
                     break;
             }
         }
         BinaryPrimitives.WriteUInt32LittleEndian(span[at..], Crc32.Compute(span[..at]));
-        return buffer;
+        return size;
     }
 
     /// <summary>Reads a whole file; throws <see cref="InvalidDataException"/> saying what is wrong.</summary>
@@ -98,7 +100,7 @@ internal static class PreferencesFormat
         return entries;
     }
 
-    private static int WriteString(Span<byte> span, int at, string text)
+    private static int WriteString(Span<byte> span, int at, ReadOnlySpan<char> text)
     {
         BinaryPrimitives.WriteInt32LittleEndian(span[at..], text.Length);
         at += 4;

@@ -205,6 +205,87 @@ public sealed class PreferencesTests : IDisposable
         prefs.SetInt("b", 2);
         world.Frame(1f / 60f);
         Assert.False(prefs.IsDirty);
+        prefs.Flush(); // the writer thread may not have got to it yet
         Assert.Equal(2, new Preferences(_folder.Path).GetInt("b"));
+    }
+
+    [Fact]
+    public void A_failed_background_write_is_reported_by_the_auto_save_and_made_again()
+    {
+        using var world = new World();
+        var prefs = new Preferences(_folder.Path);
+        world.AddSystem(FramePhase.EndOfFrame, new PreferencesAutoSave(prefs));
+        prefs.WriteStreamWrapper = s => new TearingStream(s, 0);
+        prefs.SetInt("level", 3);
+        world.Frame(1f / 60f);
+        prefs.Flush();
+        Assert.False(File.Exists(FilePath));
+        Assert.Equal(0, world.Diagnostics.Exceptions);
+
+        prefs.WriteStreamWrapper = null;
+        world.Frame(1f / 60f);
+        Assert.Equal(1, world.Diagnostics.Exceptions);
+        prefs.Flush();
+        Assert.Equal(3, new Preferences(_folder.Path).GetInt("level"));
+        world.Frame(1f / 60f);
+        Assert.Equal(1, world.Diagnostics.Exceptions);
+    }
+
+    [Fact]
+    public void A_save_made_now_wins_over_an_older_background_one()
+    {
+        var prefs = new Preferences(_folder.Path);
+        prefs.SetInt("level", 1);
+        prefs.SaveInBackground();
+        prefs.SetInt("level", 2);
+        prefs.Save();
+        prefs.Flush();
+        Thread.Sleep(20); // room for the writer thread, had it kept the older bytes
+        Assert.Equal(2, new Preferences(_folder.Path).GetInt("level"));
+    }
+
+    [Fact]
+    public void Queueing_background_saves_allocates_nothing_once_the_buffers_have_grown()
+    {
+        var prefs = new Preferences(_folder.Path);
+        prefs.SetString("name", "runner");
+        for (int i = 0; i < 3; i++)
+        {
+            prefs.SetInt("level", i);
+            prefs.SaveInBackground();
+            prefs.Flush();
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            prefs.SetInt("level", 100 + i);
+            prefs.SaveInBackground();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        prefs.Flush();
+        Assert.Equal(0, allocated);
+        Assert.Equal(149, new Preferences(_folder.Path).GetInt("level"));
+    }
+
+    [Fact]
+    public void A_string_set_as_characters_is_rewritten_in_place_and_saved_like_any_other()
+    {
+        var prefs = new Preferences(_folder.Path);
+        prefs.SetString("balance", "1".AsSpan());
+        prefs.SetString("balance", "12345678901234567890".AsSpan()); // longer than the first buffer
+        Assert.Equal("12345678901234567890", prefs.GetString("balance"));
+        prefs.Save();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) prefs.SetString("balance", (i % 2 == 0 ? "555" : "5555").AsSpan());
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(prefs.IsDirty);
+        Assert.Equal("5555", prefs.GetString("balance"));
+
+        prefs.Save();
+        prefs.SetString("balance", "5555");
+        prefs.SetString("balance", "5555".AsSpan());
+        Assert.False(prefs.IsDirty);
+        Assert.Equal("5555", new Preferences(_folder.Path).GetString("balance"));
     }
 }

@@ -32,13 +32,30 @@ public abstract class BaseCurrencyController : Component
         return true;
     }
 
-    public void SaveState() => DatabaseManager.SetDouble(CurrencyType.ToString(), TotalAmount);
+    public void SaveState() => DatabaseManager.SetDouble(StoreKey, TotalAmount);
+
+    private string? _storeKey;
+    private Currency _storeKeyOf;
+
+    // The member name, made once: an enum's ToString boxes, and balances are saved in the middle of play.
+    private string StoreKey
+    {
+        get
+        {
+            if (_storeKey == null || _storeKeyOf != CurrencyType)
+            {
+                _storeKey = CurrencyType.ToString();
+                _storeKeyOf = CurrencyType;
+            }
+            return _storeKey;
+        }
+    }
 
     /// <summary>Reads the stored balance (<paramref name="initialAmount"/> on a first run); a stored negative or
     /// non-finite balance reads as 0.</summary>
     public void LoadState(double initialAmount)
     {
-        double stored = DatabaseManager.GetDouble(CurrencyType.ToString(), initialAmount);
+        double stored = DatabaseManager.GetDouble(StoreKey, initialAmount);
         TotalAmount = double.IsFinite(stored) && stored > 0 ? stored : 0;
     }
 }

@@ -45,7 +45,12 @@ public static class DatabaseManager
 
     public static string Encrypt(string text) => Utility.Encrypt(text, _key);
 
-    public static void SetInt(string key, int value) => SetText(key, value.ToString(CultureInfo.InvariantCulture));
+    public static void SetInt(string key, int value)
+    {
+        Span<char> text = stackalloc char[16];
+        value.TryFormat(text, out int length, default, CultureInfo.InvariantCulture);
+        SetText(key, text[..length]);
+    }
 
     public static int GetInt(string key, int defaultValue)
     {
@@ -57,7 +62,12 @@ public static class DatabaseManager
         return Unreadable(key, defaultValue);
     }
 
-    public static void SetFloat(string key, float value) => SetText(key, value.ToString(CultureInfo.InvariantCulture));
+    public static void SetFloat(string key, float value)
+    {
+        Span<char> text = stackalloc char[48];
+        value.TryFormat(text, out int length, default, CultureInfo.InvariantCulture);
+        SetText(key, text[..length]);
+    }
 
     public static float GetFloat(string key, float defaultValue)
     {
@@ -69,7 +79,12 @@ public static class DatabaseManager
         return Unreadable(key, defaultValue);
     }
 
-    public static void SetDouble(string key, double value) => SetText(key, value.ToString(CultureInfo.InvariantCulture));
+    public static void SetDouble(string key, double value)
+    {
+        Span<char> text = stackalloc char[48];
+        value.TryFormat(text, out int length, default, CultureInfo.InvariantCulture);
+        SetText(key, text[..length]);
+    }
 
     public static double GetDouble(string key, double defaultValue)
     {
@@ -133,6 +148,15 @@ public static class DatabaseManager
     }
 
     private static void SetText(string key, string text) => _preferences.SetString(Key(key), Encrypt(text));
+
+    // Numbers are formatted and scrambled on the stack and stored as characters: balances change in the
+    // middle of play, and a new string per change would allocate.
+    private static void SetText(string key, ReadOnlySpan<char> text)
+    {
+        Span<char> scrambled = stackalloc char[text.Length];
+        Utility.Encrypt(text, scrambled, _key);
+        _preferences.SetString(Key(key), scrambled);
+    }
 
     private static string Key(string key)
     {

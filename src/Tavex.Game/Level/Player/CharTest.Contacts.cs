@@ -103,7 +103,7 @@ public sealed partial class CharTest
                 LevelSpeed = 5f;
                 isJumpCompleted = true;
                 World.Tweens.KillById(JumpCompletedId);
-                World.Tweens.DelayedCall(1f, _clearJumpCompleted ??= () => isJumpCompleted = false, this).UseRealTime().SetId(JumpCompletedId);
+                World.Tweens.DelayedCall(1f, _clearJumpCompleted ??= ClearJumpCompleted, this).UseRealTime().SetId(JumpCompletedId);
                 break;
             case Tags.HeliStillStart:
                 break;
@@ -184,6 +184,8 @@ public sealed partial class CharTest
 
     private const string JumpCompletedId = "CharTest.JumpCompleted";
     private Action? _clearJumpCompleted;
+
+    private void ClearJumpCompleted() => isJumpCompleted = false;
 
     /// <summary>A prompt shown once per installation: the key is stored even when the prompt was skipped
     /// because the move was already under way.</summary>

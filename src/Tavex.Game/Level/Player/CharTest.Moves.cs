@@ -212,11 +212,13 @@ public sealed partial class CharTest
     }
 
     private Action<float>? _onSpeedBlend;
-    private Action<float> OnSpeedBlend => _onSpeedBlend ??= value =>
+    private Action<float> OnSpeedBlend => _onSpeedBlend ??= SpeedBlendStep;
+
+    private void SpeedBlendStep(float value)
     {
         animChangeSpeed = value;
         animator?.SetFloat(AnimIds.Speed, value);
-    };
+    }
 
     private float RestoredSpeed => boost ? 7f : 5f;
 

@@ -156,6 +156,9 @@ public sealed partial class CharTest : Singleton<CharTest>, ICollisionListener, 
     {
         base.OnCreate();
         if (IsDuplicate) return;
+        // Made here rather than on the first obstacle cleared, which comes in the middle of the run.
+        _clearJumpCompleted = ClearJumpCompleted;
+        _onSpeedBlend = SpeedBlendStep;
         rb ??= GetComponent<PhysicsBody>();
         m_Collider ??= GetComponent<BoxCollider>();
         animator ??= GetComponent<Animator>();

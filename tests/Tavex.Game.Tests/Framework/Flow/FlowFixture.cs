@@ -11,7 +11,7 @@ internal sealed class FlowFixture : IDisposable
 {
     private readonly string _root;
 
-    public FlowFixture(string? gameType = null, ulong seed = 1, Action<string>? editContent = null)
+    public FlowFixture(string? gameType = null, ulong seed = 1, Action<string>? editContent = null, bool autoplay = false)
     {
         _root = Path.Combine(Path.GetTempPath(), "tavex-flow-" + Guid.NewGuid().ToString("N"));
         string content = Path.Combine(_root, "content");
@@ -23,7 +23,7 @@ internal sealed class FlowFixture : IDisposable
         }
         editContent?.Invoke(content);
         DataDir = Path.Combine(_root, "data");
-        Session = GameSession.Start(new GameSessionOptions { Seed = seed, DataDir = DataDir, ContentDir = content });
+        Session = GameSession.Start(new GameSessionOptions { Seed = seed, DataDir = DataDir, ContentDir = content, Autoplay = autoplay });
     }
 
     public GameSession Session { get; }

@@ -1,0 +1,71 @@
+using Tavex.Game.Boot;
+using Tavex.Game.Data.Currencies;
+using Tavex.Game.Data.Store;
+using Tavex.Game.Level;
+using Tavex.Game.Tests.Framework.Flow;
+
+namespace Tavex.Game.Tests.Level.Autoplay;
+
+/// <summary>Whole levels under the built-in player on a shipped course with perfect jumps, a tutorial prompt,
+/// jumps and slides: once the course has been played, steady play allocates nothing.</summary>
+[Collection("GameStatics")]
+public sealed class SteadyPlayAllocationTests
+{
+    private const string Course = "c04_hop_skip";
+    private const string PromptKey = "SmallJumptut";
+
+    private sealed record LevelRun(bool Completed, int SteadyFrames, long[] Allocated, int PerfectJumps, bool PromptShown, int MovePresses);
+
+    [Fact]
+    public void A_replayed_course_with_perfect_jumps_and_a_tutorial_prompt_allocates_nothing_in_steady_play()
+    {
+        using var flow = new FlowFixture(autoplay: true, editContent: KeepOnly(Course));
+        GameSession session = flow.Session;
+        LevelRun warmUp = Play(session);
+        Assert.True(warmUp.Completed, "the warm-up level did not end");
+        Assert.True(warmUp.PromptShown, "the warm-up level showed no tutorial prompt");
+
+        // The prompt shows once per installation; forget it so the measured level shows it again.
+        PlainPreferences.DeleteKey(PromptKey);
+        LevelRun run = Play(session);
+
+        Assert.True(run.Completed, "the measured level did not end");
+        Assert.True(run.SteadyFrames > 1500, $"only {run.SteadyFrames} steady frames");
+        Assert.True(run.PerfectJumps >= 2, $"{run.PerfectJumps} perfect jumps in steady play");
+        Assert.True(run.PromptShown, "no tutorial prompt in steady play");
+        Assert.True(run.MovePresses >= 5, $"{run.MovePresses} move presses in steady play");
+        string allocating = string.Join(", ", run.Allocated.Select((bytes, frame) => (bytes, frame)).Where(f => f.bytes != 0).Select(f => $"steady frame {f.frame}: {f.bytes} B"));
+        Assert.True(allocating.Length == 0, allocating);
+        Assert.Equal((0, 0), (session.World.Diagnostics.Exceptions, session.World.Diagnostics.Faults));
+    }
+
+    /// <summary>Plays until the next level ends; only the frame itself is measured, the checks stay outside it.</summary>
+    private static LevelRun Play(GameSession session)
+    {
+        int endedBefore = session.Stats.LevelsEnded;
+        var allocated = new List<long>(8192);
+        int perfectJumps = 0, presses = 0;
+        bool prompt = false;
+        for (int i = 0; i < 60 * 60 * 3 && session.Stats.LevelsEnded == endedBefore; i++)
+        {
+            bool steadyBefore = session.IsSteady;
+            double points = CurrencyManager.GetCurrency(Currency.StylePoints);
+            int pressesBefore = session.Autoplay!.MovePresses;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            session.Frame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (!steadyBefore || !session.IsSteady) continue;
+            allocated.Add(bytes);
+            if (CurrencyManager.GetCurrency(Currency.StylePoints) > points) perfectJumps++;
+            presses += session.Autoplay.MovePresses - pressesBefore;
+            prompt |= ChangeScene.Instance?.jumpTut is { ActiveSelf: true };
+        }
+        return new LevelRun(session.Stats.LevelsEnded > endedBefore, allocated.Count, allocated.ToArray(), perfectJumps, prompt, presses);
+    }
+
+    private static Action<string> KeepOnly(string course) => content =>
+    {
+        foreach (string file in Directory.GetFiles(Path.Combine(content, LevelScenes.Folder), "*.json"))
+            if (Path.GetFileNameWithoutExtension(file) != course) File.Delete(file);
+    };
+}
