@@ -146,10 +146,15 @@ public sealed class Preferences
             IsDirty = false;
             return;
         }
-        lock (_queueGate)
+        PreferencesWriter.EnterSpinning(_queueGate);
+        try
         {
             _queuedLength = PreferencesFormat.Write(_values, ref _queued);
             _hasQueued = true;
+        }
+        finally
+        {
+            Monitor.Exit(_queueGate);
         }
         IsDirty = false;
         PreferencesWriter.Queue(this);

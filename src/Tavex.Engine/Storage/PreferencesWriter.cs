@@ -22,11 +22,27 @@ internal static class PreferencesWriter
     public static void Queue(Preferences store)
     {
         EnsureStarted();
-        lock (_gate)
+        EnterSpinning(_gate);
+        try
         {
-            if (!_queue.Contains(store)) _queue.Add(store);
+            // By reference: the list's own search would build an equality comparer on first use.
+            bool queued = false;
+            for (int i = 0; i < _queue.Count; i++) queued |= ReferenceEquals(_queue[i], store);
+            if (!queued) _queue.Add(store);
             Monitor.Pulse(_gate);
         }
+        finally
+        {
+            Monitor.Exit(_gate);
+        }
+    }
+
+    /// <summary>Takes a lock the writer thread holds only for a moment, without ever blocking on it: a blocked
+    /// wait makes the runtime allocate a wait event for the lock, and this is called from the frame.</summary>
+    internal static void EnterSpinning(object gate)
+    {
+        var spin = new SpinWait();
+        while (!Monitor.TryEnter(gate)) spin.SpinOnce(sleep1Threshold: -1);
     }
 
     private static void Run()
