@@ -58,6 +58,21 @@ internal static class AnimationEvents
         return true;
     }
 
+    /// <summary>Binds the operations of the clips' events on every component the object has now. Binding
+    /// reflects over the component's type, so it is done when an animation is set up rather than when an
+    /// event is first crossed in the middle of play.</summary>
+    public static void Prepare(SceneObject o, IReadOnlyList<AnimationClip> clips)
+    {
+        List<Component> components = o.ComponentList;
+        for (int k = 0; k < clips.Count; k++)
+        {
+            List<AnimationEvent> events = clips[k].EventList;
+            for (int i = 0; i < events.Count; i++)
+                for (int j = 0; j < components.Count; j++)
+                    components[j].TypeInfo.Operation(events[i].Operation);
+        }
+    }
+
     /// <summary>Calls the event's operation on every live component of the owner's object that has it. An
     /// operation no component has is reported once per owner and event.</summary>
     public static void Dispatch(Component owner, AnimationClip clip, AnimationEvent e, ref HashSet<AnimationEvent>? reported)

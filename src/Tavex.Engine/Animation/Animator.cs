@@ -56,6 +56,7 @@ public sealed class Animator : Component, IAnimated, IPoseSource, IClipEventSink
             _floats = new float[n];
             _ints = new int[n];
             Reset();
+            if (value != null && SceneObject.World != null) AnimationEvents.Prepare(SceneObject, value.Clips);
         }
     }
 
@@ -317,6 +318,7 @@ public sealed class Animator : Component, IAnimated, IPoseSource, IClipEventSink
     {
         _system ??= AnimationSystem.For(World);
         _system.Add(this);
+        if (_controller != null) AnimationEvents.Prepare(SceneObject, _controller.Clips);
     }
 
     protected internal override void OnDisable() => _system?.Remove(this);

@@ -97,6 +97,7 @@ public sealed class ClipPlayer : Component, IAnimated, IPoseSource, IClipEventSi
     {
         _system ??= AnimationSystem.For(World);
         _system.Add(this);
+        AnimationEvents.Prepare(SceneObject, _clips);
     }
 
     protected internal override void OnDisable() => _system?.Remove(this);

@@ -18,7 +18,11 @@ public sealed class Preferences
 {
     public const string DefaultFileName = "preferences.bin";
 
-    private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    // Room for keys first set during play (a prompt seen, a setting changed) beyond those loaded, so that
+    // setting one does not regrow the table in the middle of a run.
+    private const int SpareKeys = 64;
+
+    private readonly Dictionary<string, PreferenceValue> _values = new(SpareKeys, StringComparer.Ordinal);
     // Held while the file is written, from either thread; the queued bytes have a lock of their own so that
     // queueing never waits for the disk.
     private readonly object _fileGate = new();
@@ -42,6 +46,7 @@ public sealed class Preferences
         FilePath = Path.Combine(folder, fileName);
         _tempPath = FilePath + ".tmp";
         Load();
+        _values.EnsureCapacity(_values.Count + SpareKeys);
     }
 
     /// <summary>The file the store is kept in; null for a store in memory only.</summary>

@@ -67,7 +67,7 @@ public sealed partial class CharTest
         runningEnemy = rollingBarrel = shootingEnemy = null;
         DestroyBullets();
 
-        StopRoutine(WallrunSequenceName);
+        StopWallrunSequence();
         World.Tweens.KillByTarget(Transform);
         wallrunjumpdelay = wallrunjumping = false;
         animator?.SetBool(AnimIds.Wallrunfall, false);

@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Tavex.Engine;
-using Tavex.Engine.Timing;
 using Tavex.Engine.Audio;
 using Tavex.Engine.Tweening;
 using Tavex.Game.Data.Currencies;
@@ -13,7 +11,6 @@ namespace Tavex.Game.Level.Player;
 // Move initiations (the buttons) and the hooks the move clips call.
 public sealed partial class CharTest
 {
-    private const string WallrunSequenceName = "WallrunSequence";
     private const string SpeedBlendId = "CharTest.SpeedBlend";
 
     /// <summary>Distance ahead of the last jump press to the nearest "raycheck" object (50 when none).</summary>
@@ -87,8 +84,7 @@ public sealed partial class CharTest
         Impulse(new Vector3(0f, 10f, 0f));
         animator?.SetTrigger(AnimIds.Wallrun);
         wallruntriggerenter = false;
-        StopRoutine(WallrunSequenceName);
-        StartRoutine(WallrunSequenceName, WallrunSequence());
+        StartWallrunSequence();
     }
 
     private void StartRightWallRun()
@@ -101,16 +97,35 @@ public sealed partial class CharTest
         CamOn(WallrunCamRight, 200);
         wallrun = true;
         Impulse(new Vector3(0f, 10f, 0f));
-        StopRoutine(WallrunSequenceName);
-        StartRoutine(WallrunSequenceName, WallrunSequence());
+        StartWallrunSequence();
     }
 
-    /// <summary>Up the wall, hold the height a moment, then sink slowly along it.</summary>
-    private IEnumerator WallrunSequence()
+    // Up the wall, hold the height a moment, then sink slowly along it. Timed from the update rather than
+    // by a routine: a wall-run starts many times a level, and a routine costs its iterator and waits each time.
+    private const float WallrunRiseSeconds = 0.3f, WallrunHoldSeconds = 0.2f;
+    private enum WallrunStage { None, Rising, Holding }
+    private WallrunStage _wallrunStage;
+    private double _wallrunStageEnds;
+
+    private void StartWallrunSequence()
     {
-        yield return Wait.Seconds(0.3f);
-        AirLock();
-        yield return Wait.Seconds(0.2f);
+        _wallrunStage = WallrunStage.Rising;
+        _wallrunStageEnds = World.Time.TimeAsDouble + WallrunRiseSeconds;
+    }
+
+    private void StopWallrunSequence() => _wallrunStage = WallrunStage.None;
+
+    private void StepWallrunSequence()
+    {
+        if (_wallrunStage == WallrunStage.None || World.Time.TimeAsDouble < _wallrunStageEnds - 1e-6) return;
+        if (_wallrunStage == WallrunStage.Rising)
+        {
+            AirLock();
+            _wallrunStage = WallrunStage.Holding;
+            _wallrunStageEnds = World.Time.TimeAsDouble + WallrunHoldSeconds;
+            return;
+        }
+        _wallrunStage = WallrunStage.None;
         FreeVertical();
         SetDrag(22f);
     }

@@ -195,7 +195,11 @@ public sealed partial class CharTest : Singleton<CharTest>, ICollisionListener, 
             if (!helilevel) animator?.SetBool(AnimIds.Start, true);
         }
         CheckChaseLoss();
+        StepWallrunSequence();
     }
+
+    // A routine would stop with the object; so does the wall-run's timing.
+    protected override void OnDisable() => StopWallrunSequence();
 
     /// <summary>Starts the run (the director calls this when the countdown ends).</summary>
     public void StartTheGame()

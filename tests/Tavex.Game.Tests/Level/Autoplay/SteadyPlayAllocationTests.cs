@@ -2,19 +2,22 @@ using Tavex.Game.Boot;
 using Tavex.Game.Data.Currencies;
 using Tavex.Game.Data.Store;
 using Tavex.Game.Level;
+using Tavex.Game.Level.Player;
 using Tavex.Game.Tests.Framework.Flow;
 
 namespace Tavex.Game.Tests.Level.Autoplay;
 
-/// <summary>Whole levels under the built-in player on a shipped course with perfect jumps, a tutorial prompt,
-/// jumps and slides: once the course has been played, steady play allocates nothing.</summary>
+/// <summary>Whole levels under the built-in player on shipped courses: steady play allocates nothing, on a
+/// replayed course with perfect jumps, a tutorial prompt, jumps and slides, and on the first run of a course
+/// of wall-runs (where each clip event is crossed for the first time).</summary>
 [Collection("GameStatics")]
 public sealed class SteadyPlayAllocationTests
 {
     private const string Course = "c04_hop_skip";
+    private const string WallRunCourse = "c09_wall_rider";
     private const string PromptKey = "SmallJumptut";
 
-    private sealed record LevelRun(bool Completed, int SteadyFrames, long[] Allocated, int PerfectJumps, bool PromptShown, int MovePresses);
+    private sealed record LevelRun(bool Completed, int SteadyFrames, long[] Allocated, int PerfectJumps, bool PromptShown, int MovePresses, int WallRuns);
 
     [Fact]
     public void A_replayed_course_with_perfect_jumps_and_a_tutorial_prompt_allocates_nothing_in_steady_play()
@@ -34,9 +37,28 @@ public sealed class SteadyPlayAllocationTests
         Assert.True(run.PerfectJumps >= 2, $"{run.PerfectJumps} perfect jumps in steady play");
         Assert.True(run.PromptShown, "no tutorial prompt in steady play");
         Assert.True(run.MovePresses >= 5, $"{run.MovePresses} move presses in steady play");
+        AssertNothingAllocated(run);
+        Assert.Equal((0, 0), (session.World.Diagnostics.Exceptions, session.World.Diagnostics.Faults));
+    }
+
+    [Fact]
+    public void The_first_run_of_a_wall_run_course_allocates_nothing_in_steady_play()
+    {
+        using var flow = new FlowFixture(autoplay: true, editContent: KeepOnly(WallRunCourse));
+        GameSession session = flow.Session;
+        LevelRun run = Play(session);
+
+        Assert.True(run.Completed, "the level did not end");
+        Assert.True(run.SteadyFrames > 1500, $"only {run.SteadyFrames} steady frames");
+        Assert.True(run.WallRuns >= 3, $"{run.WallRuns} wall-runs in steady play");
+        AssertNothingAllocated(run);
+        Assert.Equal((0, 0), (session.World.Diagnostics.Exceptions, session.World.Diagnostics.Faults));
+    }
+
+    private static void AssertNothingAllocated(LevelRun run)
+    {
         string allocating = string.Join(", ", run.Allocated.Select((bytes, frame) => (bytes, frame)).Where(f => f.bytes != 0).Select(f => $"steady frame {f.frame}: {f.bytes} B"));
         Assert.True(allocating.Length == 0, allocating);
-        Assert.Equal((0, 0), (session.World.Diagnostics.Exceptions, session.World.Diagnostics.Faults));
     }
 
     /// <summary>Plays until the next level ends; only the frame itself is measured, the checks stay outside it.</summary>
@@ -44,8 +66,8 @@ public sealed class SteadyPlayAllocationTests
     {
         int endedBefore = session.Stats.LevelsEnded;
         var allocated = new List<long>(8192);
-        int perfectJumps = 0, presses = 0;
-        bool prompt = false;
+        int perfectJumps = 0, presses = 0, wallRuns = 0;
+        bool prompt = false, wallRunning = false;
         for (int i = 0; i < 60 * 60 * 3 && session.Stats.LevelsEnded == endedBefore; i++)
         {
             bool steadyBefore = session.IsSteady;
@@ -59,8 +81,11 @@ public sealed class SteadyPlayAllocationTests
             if (CurrencyManager.GetCurrency(Currency.StylePoints) > points) perfectJumps++;
             presses += session.Autoplay.MovePresses - pressesBefore;
             prompt |= ChangeScene.Instance?.jumpTut is { ActiveSelf: true };
+            bool wallRun = CharTest.Instance is { wallrun: true };
+            if (wallRun && !wallRunning) wallRuns++;
+            wallRunning = wallRun;
         }
-        return new LevelRun(session.Stats.LevelsEnded > endedBefore, allocated.Count, allocated.ToArray(), perfectJumps, prompt, presses);
+        return new LevelRun(session.Stats.LevelsEnded > endedBefore, allocated.Count, allocated.ToArray(), perfectJumps, prompt, presses, wallRuns);
     }
 
     private static Action<string> KeepOnly(string course) => content =>
