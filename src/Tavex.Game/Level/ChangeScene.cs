@@ -97,6 +97,7 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     {
         base.OnCreate();
         if (IsDuplicate) return;
+        CounterText.Prepare();
         skinSelectionButton = Switches.CharacterSelection ? skinSelectionButtonNew : skinSelectionButtonOld;
         if (!Switches.CharacterSelection)
         {

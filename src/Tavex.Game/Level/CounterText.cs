@@ -7,6 +7,9 @@ public static class CounterText
 
     public static string Of(int value) => value >= 0 && value < Small.Length ? Small[value] : value.ToString();
 
+    /// <summary>Builds the table now (a level's set-up calls it), not on the first counter write mid-run.</summary>
+    public static void Prepare() => _ = Small.Length;
+
     private static string[] Make(int n)
     {
         var texts = new string[n];
