@@ -45,54 +45,28 @@ public static class DatabaseManager
 
     public static string Encrypt(string text) => Utility.Encrypt(text, _key);
 
-    public static void SetInt(string key, int value)
-    {
-        Span<char> text = stackalloc char[16];
-        value.TryFormat(text, out int length, default, CultureInfo.InvariantCulture);
-        SetText(key, text[..length]);
-    }
+    public static void SetInt(string key, int value) => SetNumber(key, value);
+    public static int GetInt(string key, int defaultValue) => GetNumber(key, defaultValue, NumberStyles.Integer);
+    public static void SetFloat(string key, float value) => SetNumber(key, value);
+    public static float GetFloat(string key, float defaultValue) => GetNumber(key, defaultValue, NumberStyles.Float);
+    public static void SetDouble(string key, double value) => SetNumber(key, value);
+    public static double GetDouble(string key, double defaultValue) => GetNumber(key, defaultValue, NumberStyles.Float);
 
-    public static int GetInt(string key, int defaultValue)
-    {
-        string stored = _preferences.GetString(Key(key), "");
-        if (stored.Length == 0) return defaultValue;
-        Span<char> plain = stored.Length <= StackTextLimit ? stackalloc char[stored.Length] : new char[stored.Length];
-        Utility.Encrypt(stored, plain, _key);
-        if (int.TryParse(plain, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)) return value;
-        return Unreadable(key, defaultValue);
-    }
-
-    public static void SetFloat(string key, float value)
+    // Numbers are formatted and scrambled on the stack, so a balance change allocates nothing.
+    private static void SetNumber<T>(string key, T value) where T : struct, ISpanFormattable
     {
         Span<char> text = stackalloc char[48];
         value.TryFormat(text, out int length, default, CultureInfo.InvariantCulture);
         SetText(key, text[..length]);
     }
 
-    public static float GetFloat(string key, float defaultValue)
+    private static T GetNumber<T>(string key, T defaultValue, NumberStyles style) where T : struct, System.Numerics.INumberBase<T>
     {
         string stored = _preferences.GetString(Key(key), "");
         if (stored.Length == 0) return defaultValue;
         Span<char> plain = stored.Length <= StackTextLimit ? stackalloc char[stored.Length] : new char[stored.Length];
         Utility.Encrypt(stored, plain, _key);
-        if (float.TryParse(plain, NumberStyles.Float, CultureInfo.InvariantCulture, out float value)) return value;
-        return Unreadable(key, defaultValue);
-    }
-
-    public static void SetDouble(string key, double value)
-    {
-        Span<char> text = stackalloc char[48];
-        value.TryFormat(text, out int length, default, CultureInfo.InvariantCulture);
-        SetText(key, text[..length]);
-    }
-
-    public static double GetDouble(string key, double defaultValue)
-    {
-        string stored = _preferences.GetString(Key(key), "");
-        if (stored.Length == 0) return defaultValue;
-        Span<char> plain = stored.Length <= StackTextLimit ? stackalloc char[stored.Length] : new char[stored.Length];
-        Utility.Encrypt(stored, plain, _key);
-        if (double.TryParse(plain, NumberStyles.Float, CultureInfo.InvariantCulture, out double value)) return value;
+        if (T.TryParse(plain, style, CultureInfo.InvariantCulture, out T value)) return value;
         return Unreadable(key, defaultValue);
     }
 
