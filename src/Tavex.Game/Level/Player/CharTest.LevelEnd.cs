@@ -36,6 +36,9 @@ public sealed partial class CharTest
     public void ShowDeathMenu()
     {
         DeathMenuCalls++;
+        // A fall or a lost chase is no death, so the run is stopped here: a failed level never has a
+        // started character (only a revive or a replay starts it again).
+        StartGame = false;
         ILevelDirector? director = Director;
         if (director == null) return;
         director.LevelFailedSimple();
