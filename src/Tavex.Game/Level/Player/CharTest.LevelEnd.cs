@@ -327,7 +327,12 @@ public sealed partial class CharTest
         if (DrinkTrigger != null && World.Resources.Contains(DrinkTrigger))
         {
             SceneObject? sensor = World.Instantiate(DrinkTrigger);
-            if (sensor != null) sensor.Transform.Position = DrinkLoc?.Transform.Position ?? Transform.Position;
+            if (sensor != null)
+            {
+                sensor.Transform.Position = DrinkLoc?.Transform.Position ?? Transform.Position;
+                // It runs along its own forward axis: the character's.
+                sensor.Transform.Rotation = Transform.Rotation;
+            }
         }
     }
 
