@@ -52,6 +52,8 @@ public static class GameContent
         {
             scene.AddRoot(LoadingScreen.Build());
             scene.AddRoot(Marker<PLoading>("PLoading"));
+            // The first-launch date is recorded in the first scene and the holder is kept across loads.
+            scene.AddRoot(Marker<GetDays>("GetDays"));
         }));
         world.Scenes.Add(new SceneDefinition("Application", ApplicationScene.Build));
         world.Scenes.Add(new SceneDefinition(Configs.TavexGameConfigs.MainMenuSceneName, scene =>

@@ -343,10 +343,24 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         HideShootButton();
     }
 
-    /// <summary>The death clip has ended: the level fails once per death.</summary>
+    /// <summary>How this level's run ended; None while it runs (a revive runs it again).</summary>
+    public LevelOutcome Outcome { get; private set; }
+
+    public bool TryEndLevel(LevelOutcome outcome)
+    {
+        if (Outcome != LevelOutcome.None)
+        {
+            LogSystem.Log(Framework.Util.LogType.Log, "The level has ended already (" + Outcome + "): " + outcome + " ignored");
+            return false;
+        }
+        Outcome = outcome;
+        return true;
+    }
+
+    /// <summary>The death clip has ended: the level fails once per death, and never after it was completed.</summary>
     public void LevelFailedSimple()
     {
-        if (isGameOver) return;
+        if (!TryEndLevel(LevelOutcome.Failed) || isGameOver) return;
         if (!IsMuted) SetListenerVolume(0.5f);
         countStarted = false;
         EventManager.DoFireFailGameEvent();
@@ -366,6 +380,7 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
             character.Revive();
         }
         isGameOver = false;
+        Outcome = LevelOutcome.None;
         droneEnemyCount = 0;
         SetInteractable(droneButton, true);
         SetInteractable(drinkButton, true);

@@ -122,18 +122,20 @@ public sealed class DatabaseManagerTests : IDisposable
         Assert.Equal(0, _run.Preferences.Count);
     }
 
-    [Fact]
-    public void Game_level_state_advances_from_the_value_its_last_read_cached()
+    [Theory]
+    [InlineData(null, 5)] // never read: it still counts on from what is stored
+    [InlineData("Tavex", 5)]
+    [InlineData("TestGame", 5)] // the last read was of another game type: its count must not leak in
+    public void Game_level_state_advances_the_stored_value_of_its_own_key(string? lastRead, int expected)
     {
         DatabaseManager.SetInt("Tavex", 4);
+        DatabaseManager.SetInt("TestGame", 9);
         var state = new GameLevelState();
-        Assert.Equal(4, state.GetState("Tavex"));
+        if (lastRead != null) state.GetState(lastRead);
         state.SaveState("Tavex");
-        Assert.Equal(5, DatabaseManager.GetInt("Tavex", 0));
-
-        // The cache is shared across keys: advancing another key starts from 5.
-        state.SaveState("TestGame");
-        Assert.Equal(6, DatabaseManager.GetInt("TestGame", 0));
+        Assert.Equal(expected, DatabaseManager.GetInt("Tavex", 0));
+        Assert.Equal(9, DatabaseManager.GetInt("TestGame", 0));
+        Assert.Equal(expected, state.GetState("Tavex"));
     }
 
     [Fact]

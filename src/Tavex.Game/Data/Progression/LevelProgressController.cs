@@ -46,7 +46,7 @@ public sealed class LevelProgressController
     public int GetTotalVipLevels() => _totalVipLevelsPassed.GetState();
     public int GetCurrentLevel() => _currentLevel.GetState();
 
-    /// <summary>Reads (and caches for the next increment) the passed-level count of a game type.</summary>
+    /// <summary>Reads the passed-level count of a game type.</summary>
     public int GetGameLevel(GameType game) => _gameLevelState.GetState(game.GameName);
 
     public void SetGameLevel(GameType game) => _gameLevelState.SaveState(game.GameName);
@@ -69,10 +69,5 @@ public sealed class LevelProgressController
     }
 
     /// <summary>A level was skipped: like a completion, except that the shown level number never advances.</summary>
-    public void SkipGame()
-    {
-        LevelDataModel model = EventManager.DoFireGetCurrentGameDataEvent();
-        _gameLevelState.GetState(model.GameType.GameName);
-        UpdateLevelsCount();
-    }
+    public void SkipGame() => UpdateLevelsCount();
 }

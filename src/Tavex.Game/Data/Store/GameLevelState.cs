@@ -1,9 +1,9 @@
 namespace Tavex.Game.Data.Store;
 
 /// <summary>
-/// A counter stored under a key given on each call (the game-type name). The increment of
-/// <see cref="SaveState"/> starts from the value cached by the last <see cref="GetState"/>, whatever key that
-/// call used, so callers read the key they are about to advance first.
+/// A counter stored under a key given on each call (the game-type name). <see cref="SaveState"/> advances the
+/// stored value of its own key, whatever key the last <see cref="GetState"/> read, so one game type's count
+/// never carries over into another's.
 /// </summary>
 public sealed class GameLevelState
 {
@@ -17,7 +17,7 @@ public sealed class GameLevelState
 
     public void SaveState(string key)
     {
-        value += 1;
+        value = DatabaseManager.GetInt(key, 0) + 1;
         DatabaseManager.SetInt(key, value);
     }
 }

@@ -5,6 +5,7 @@ using Tavex.Engine.Tweening;
 using Tavex.Game.Data.Meta;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
+using Tavex.Game.Framework.Util;
 
 namespace Tavex.Game.Framework.Loading;
 
@@ -16,15 +17,28 @@ public sealed class SceneController : Component
 {
     /// <summary>Real seconds between the curtain request and the scene switch, so the curtain is down first.</summary>
     public const float SwitchDelay = 1f;
+    /// <summary>The build list: loading 0, application 1, menu 2, then the level scenes.</summary>
+    public const int MenuSceneIndex = 2;
 
     private SceneOperation? _async;
     private readonly List<SceneModel> _nonVipSceneData = new();
     private int _currentLevel;
     private int _currentSceneBuildIndex;
+    private bool _switchPending;
+    private readonly Action _switchToLevelScene;
+    private readonly Action<SceneOperation> _levelSceneLoaded;
+
+    public SceneController()
+    {
+        _switchToLevelScene = SwitchToLevelScene;
+        _levelSceneLoaded = _ => _switchPending = false;
+    }
 
     public int CurrentLevel => _currentLevel;
     public int CurrentSceneBuildIndex => _currentSceneBuildIndex;
     public IReadOnlyList<SceneModel> NonVipSceneData => _nonVipSceneData;
+    /// <summary>A level scene switch is scheduled or its scene is still loading.</summary>
+    public bool SwitchPending => _switchPending;
 
     public void Initialize()
     {
@@ -54,11 +68,18 @@ public sealed class SceneController : Component
     }
 
     /// <summary>Chooses the scene of the next level row and, after <see cref="SwitchDelay"/> real seconds,
-    /// swaps it in for the active scene.</summary>
+    /// swaps it in for the active scene. A request while a switch is pending joins it: two quick presses of
+    /// next level or restart must not load and unload twice.</summary>
     public void LoadCurrentLevelScene()
     {
+        if (_switchPending)
+        {
+            LogSystem.Log(LogType.Log, "A level scene switch is pending: the request joins it");
+            return;
+        }
+        _switchPending = true;
         ChooseLevelScene(EventManager.DoFireGetTotalLevelsEvent() + 1);
-        World.Tweens.DelayedCall(SwitchDelay, SwitchToLevelScene, this).UseRealTime();
+        World.Tweens.DelayedCall(SwitchDelay, _switchToLevelScene, this).UseRealTime();
     }
 
     /// <summary>Sets the level number and scene index for a 1-based level number (wrapping past the designed levels).</summary>
@@ -83,21 +104,48 @@ public sealed class SceneController : Component
         }
     }
 
+    /// <summary>The scene index is checked before anything is unloaded, so a content mistake never leaves
+    /// the player behind the curtain with no scene.</summary>
     private void SwitchToLevelScene()
     {
-        Scene active = World.Scenes.Active;
-        if (!active.IsPersistent) World.Scenes.UnloadAsync(active);
-        if (_currentSceneBuildIndex <= 0 || _currentSceneBuildIndex >= World.Scenes.BuildCount)
+        if (!IsLevelScene(_currentSceneBuildIndex) && !FallBackToRegularScene())
         {
-            World.Diagnostics.ReportFault($"Level {_currentLevel} has no scene (build index {_currentSceneBuildIndex})");
+            _switchPending = false;
+            EventManager.DoFireRaiseCurtainEvent();
             return;
         }
-        World.Scenes.LoadAsync(_currentSceneBuildIndex, SceneLoadMode.Additive);
+        Scene active = World.Scenes.Active;
+        if (!active.IsPersistent) World.Scenes.UnloadAsync(active);
+        World.Scenes.LoadAsync(_currentSceneBuildIndex, SceneLoadMode.Additive).Completed += _levelSceneLoaded;
+    }
+
+    private bool IsLevelScene(int buildIndex) => buildIndex > MenuSceneIndex && buildIndex < World.Scenes.BuildCount;
+
+    /// <summary>A level number whose scene index is not a level scene of the build: the regular scene the
+    /// wrap-around would give it is played instead (else the first level scene), with one fault line.</summary>
+    private bool FallBackToRegularScene()
+    {
+        int level = _currentLevel, bad = _currentSceneBuildIndex, n = _nonVipSceneData.Count;
+        int from = n > 0 ? ((level - 1) % n + n) % n : 0;
+        for (int k = 0; k < n; k++)
+        {
+            SceneModel s = _nonVipSceneData[(from + k) % n];
+            if (!IsLevelScene(s.BuildIndex)) continue;
+            _currentLevel = s.LevelId;
+            _currentSceneBuildIndex = s.BuildIndex;
+            break;
+        }
+        if (!IsLevelScene(_currentSceneBuildIndex) && IsLevelScene(MenuSceneIndex + 1)) _currentSceneBuildIndex = MenuSceneIndex + 1;
+        bool found = IsLevelScene(_currentSceneBuildIndex);
+        World.Diagnostics.ReportFault(found
+            ? $"Level {level} has no scene (build index {bad}): playing build index {_currentSceneBuildIndex}"
+            : $"Level {level} has no scene (build index {bad}) and the build has no level scene");
+        return found;
     }
 
     public void MenuSceneLoaded()
     {
-        Scene? menu = World.Scenes.GetByBuildIndex(2);
+        Scene? menu = World.Scenes.GetByBuildIndex(MenuSceneIndex);
         if (menu != null) World.Scenes.SetActive(menu);
         EventManager.DoFireRaiseCurtainEvent();
     }

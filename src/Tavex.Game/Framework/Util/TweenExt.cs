@@ -19,14 +19,14 @@ public static class TweenExt
     public static Tween DOFloat(object targetObject, float startValue, float endValue, float time, Action<float>? onUpdate) =>
         Tweens.Float(startValue, endValue, time, onUpdate ?? (static _ => { }), targetObject);
 
-    /// <summary>The same on a hidden carrier object "Float Tween", destroyed when the tween completes (a tween
-    /// stopped early leaves it in place).</summary>
+    /// <summary>The same on a hidden carrier object "Float Tween", destroyed when the tween ends, whether it
+    /// completes or is stopped early (a carrier left behind would pile up for the rest of the run).</summary>
     public static Tween DOFloat(float from, float to, float duration, Action<float> onVirtualUpdate)
     {
         World world = World.Current ?? throw new InvalidOperationException("no world");
         SceneObject carrier = world.CreateObject("Float Tween");
         carrier.Hidden = true;
         return world.Tweens.Float(from, to, duration, onVirtualUpdate, carrier)
-            .OnComplete(() => world.Destroy(carrier));
+            .OnKill(() => world.Destroy(carrier));
     }
 }

@@ -27,6 +27,7 @@ public sealed partial class CharTest
                 Haptic(HapticKind.LightImpact);
                 break;
             case Tags.SpikedObstacle:
+                if (!CanDie) break;
                 LevelSpeed = 0f;
                 SetKinematic(true);
                 Death();
@@ -40,31 +41,52 @@ public sealed partial class CharTest
                 Haptic(HapticKind.MediumImpact);
                 break;
             case Tags.RollingBarrel:
-                if (Dead) break;
+                if (!CanDie) break;
                 rollingBarrel = contact.OtherObject;
                 runningEnemy = shootingEnemy = null;
                 Death();
                 break;
+            case Tags.Enemy:
+            case Tags.RunningEnemy:
+                // A kick beats the enemy before the shield is asked (the enemy's own rule).
+                if (!PlayerScriptForOthers.Kicking) NoteShieldHit(contact.OtherObject);
+                break;
+            case Tags.Bullet:
+                NoteShieldHit(contact.OtherObject);
+                break;
         }
     }
 
+    public void OnCollisionExit(in Contact contact) => _shieldTook.Remove(contact.OtherObject);
+
+    // What met the raised shield: the shield took that hit (the enemy or bullet spends a charge on its own
+    // side), so the contact never kills, even when it lasts after that hit spent the last charge.
+    private readonly List<SceneObject> _shieldTook = new(4);
+
+    private void NoteShieldHit(SceneObject other)
+    {
+        if (hasShield && !_shieldTook.Contains(other)) _shieldTook.Add(other);
+    }
+
+    private bool ShieldTook(SceneObject other) => hasShield || _shieldTook.Contains(other);
+
     public void OnCollisionStay(in Contact contact)
     {
-        if (Dead) return;
+        if (!CanDie) return;
         switch (contact.OtherTag)
         {
             case Tags.BossEnemy:
                 if (!PlayerScriptForOthers.Kicking) Director?.CharacterKick();
                 break;
             case Tags.Enemy:
-                if (PlayerScriptForOthers.Kicking) break;
+                if (PlayerScriptForOthers.Kicking || ShieldTook(contact.OtherObject)) break;
                 LogSystem.Log(LogType.Error, "Enemy kick = false");
                 if (IsShooter(contact.OtherObject)) shootingEnemy = contact.OtherObject;
                 LevelSpeed = 0f;
                 Death();
                 break;
             case Tags.RunningEnemy:
-                if (PlayerScriptForOthers.Kicking) break;
+                if (PlayerScriptForOthers.Kicking || ShieldTook(contact.OtherObject)) break;
                 LogSystem.Log(LogType.Error, "RunningEnemy kick = false");
                 runningEnemy = contact.OtherObject;
                 shootingEnemy = rollingBarrel = null;
@@ -72,7 +94,7 @@ public sealed partial class CharTest
                 Death();
                 break;
             case Tags.Bullet:
-                if (!hasShield) Death();
+                if (!ShieldTook(contact.OtherObject)) Death();
                 break;
         }
     }

@@ -6,6 +6,7 @@ using Tavex.Engine.Audio;
 using Tavex.Engine.Tweening;
 using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Events;
+using Tavex.Game.Framework.Util;
 
 namespace Tavex.Game.Level.Player;
 
@@ -16,12 +17,16 @@ public sealed partial class CharTest
     private const string DrinkCheckName = "CheckDrinkTimer";
     private const string SettleName = "FixPlayerColliderandXYZ";
 
+    /// <summary>Nothing kills a dead character, nor one whose level has ended.</summary>
+    private bool CanDie => !Dead && !LevelEnded;
+
     /// <summary>How many times the death (or fall, or loss) clip asked to fail the level.</summary>
     public int DeathMenuCalls { get; private set; }
 
-    /// <summary>Kills the character; does not check whether it is already dead.</summary>
+    /// <summary>Kills the character once: a dead character, or one whose level has ended, is left as it is.</summary>
     public void Death()
     {
+        if (!CanDie) return;
         Haptic(HapticKind.Failure);
         Dead = true;
         SetKinematic(true);
@@ -36,6 +41,9 @@ public sealed partial class CharTest
     public void ShowDeathMenu()
     {
         DeathMenuCalls++;
+        // A fall or a lost chase is no death, so the run is stopped here: a failed level never has a
+        // started character (only a revive or a replay starts it again).
+        StartGame = false;
         ILevelDirector? director = Director;
         if (director == null) return;
         director.LevelFailedSimple();
@@ -110,6 +118,7 @@ public sealed partial class CharTest
         PlayerScriptForOthers.Kicking = false;
         isPerfectJump = isPerfectKick = false;
         ShieldCount = 0;
+        _shieldTook.Clear();
         animator?.Rebind();
     }
 
@@ -156,6 +165,12 @@ public sealed partial class CharTest
     /// level. Each scenario calls this again when it is over.</summary>
     public void LevelEndingSequence()
     {
+        if (Dead)
+        {
+            // Its level has failed or is about to.
+            LogSystem.Log(LogType.Log, "The character is dead: the level end is ignored");
+            return;
+        }
         ILevelDirector? director = Director;
         if (director != null && director.HaveWaveScenario() && !waveDone)
         {
@@ -185,6 +200,7 @@ public sealed partial class CharTest
             director!.HideControls();
             return;
         }
+        if (director != null && !director.TryEndLevel(LevelOutcome.Completed)) return;
         LevelSpeed = 0f;
         animator?.SetBool(AnimIds.LevelEnd, true);
         animator?.SetBool(AnimIds.WaveIncoming, false);
@@ -311,7 +327,12 @@ public sealed partial class CharTest
         if (DrinkTrigger != null && World.Resources.Contains(DrinkTrigger))
         {
             SceneObject? sensor = World.Instantiate(DrinkTrigger);
-            if (sensor != null) sensor.Transform.Position = DrinkLoc?.Transform.Position ?? Transform.Position;
+            if (sensor != null)
+            {
+                sensor.Transform.Position = DrinkLoc?.Transform.Position ?? Transform.Position;
+                // It runs along its own forward axis: the character's.
+                sensor.Transform.Rotation = Transform.Rotation;
+            }
         }
     }
 

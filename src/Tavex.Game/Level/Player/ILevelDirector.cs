@@ -10,6 +10,9 @@ public interface ILevelDirector
     bool HasChestProgress();
     /// <summary>The death clip has ended: fail the level (a second call is ignored).</summary>
     void LevelFailedSimple();
+    /// <summary>Claims the end of this level's run for <paramref name="outcome"/>: false, with a log line, when
+    /// the run has ended already (the first of completion or failure wins).</summary>
+    bool TryEndLevel(LevelOutcome outcome);
     void HideControls();
     void CharacterKick();
     void CharacterFlyingKick();
@@ -22,6 +25,14 @@ public interface ILevelDirector
     void ShowSlideTutorial();
     void ShowKickTutorial();
     void HideKickTutorial();
+}
+
+/// <summary>How a level's run ended.</summary>
+public enum LevelOutcome
+{
+    None,
+    Completed,
+    Failed,
 }
 
 /// <summary>The level's treasure chest, as the level-end sequence sees it.</summary>

@@ -9,7 +9,8 @@ using Tavex.Game.Data.Meta;
 
 namespace Tavex.Game.Level.Player;
 
-/// <summary>The character templates, one per skin variation, under both resource folders the director loads from.</summary>
+/// <summary>The character templates, one per skin variation, under both resource folders the director loads from,
+/// and the drink sensor the character creates.</summary>
 public static class PlayerTemplates
 {
     public const string NewFolder = "PlayersNew/";
@@ -26,6 +27,7 @@ public static class PlayerTemplates
 
     public static void Register(ResourceCatalog catalog, IEnumerable<int> variationIds)
     {
+        DrinkTriggerScript.Register(catalog);
         foreach (int id in variationIds)
         {
             int variation = id;
@@ -101,6 +103,7 @@ public static class PlayerTemplates
         character.playerbulletloc = Marker(root, "BulletLoc", new Vector3(0.32f, 1.08f, 0.8f));
         character.DroneLoc = Marker(root, "DroneLoc", new Vector3(1.2f, 2.2f, 0f));
         character.DrinkLoc = Marker(root, "DrinkLoc", Vector3.Zero);
+        character.DrinkTrigger = DrinkTriggerScript.TemplatePath;
         character.sodacanloc = Marker(root, "SodacanLoc", new Vector3(0.5f, 1.3f, 0.2f));
         return root;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tavex.Engine;
 using Tavex.Engine.Hosting;
+using Tavex.Engine.Tweening;
 using Tavex.Game.Framework;
 using Tavex.Game.Framework.Util;
 
@@ -83,6 +84,24 @@ public class UtilTests
         Assert.True(values.Zip(values.Skip(1)).All(p => p.Second >= p.First));
         Assert.True(values.Count >= 55);
         Assert.Null(FindHidden(host.World, "Float Tween"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_float_tween_stopped_early_destroys_its_carrier(bool completeIt)
+    {
+        using var host = new HeadlessHost();
+        int before = host.World.Objects.Count(o => o.IsAlive);
+        for (int i = 0; i < 5; i++)
+        {
+            Tween tween = TweenExt.DOFloat(0f, 1f, 10f, _ => { });
+            host.Run(0.1f);
+            tween.Kill(completeIt);
+        }
+        host.Step();
+        Assert.Null(FindHidden(host.World, "Float Tween"));
+        Assert.Equal(before, host.World.Objects.Count(o => o.IsAlive));
     }
 
     private static SceneObject? FindHidden(World world, string name) =>

@@ -105,7 +105,17 @@ internal sealed class RecordingDirector : Component, ILevelDirector
     public bool HaveWaveScenario() => Wave;
     public bool HaveBossScenario() => Boss;
     public bool HasChestProgress() => Chest;
+    public LevelOutcome Outcome { get; set; }
     public void LevelFailedSimple() => Calls.Add(nameof(LevelFailedSimple));
+
+    public bool TryEndLevel(LevelOutcome outcome)
+    {
+        Calls.Add(nameof(TryEndLevel) + " " + outcome);
+        if (Outcome != LevelOutcome.None) return false;
+        Outcome = outcome;
+        return true;
+    }
+
     public void HideControls() => Calls.Add(nameof(HideControls));
     public void CharacterKick() => Calls.Add(nameof(CharacterKick));
     public void CharacterFlyingKick() => Calls.Add(nameof(CharacterFlyingKick));

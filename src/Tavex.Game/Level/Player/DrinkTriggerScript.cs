@@ -1,0 +1,96 @@
+using System.Numerics;
+using Tavex.Engine;
+using Tavex.Engine.Content;
+using Tavex.Engine.Physics;
+using Tavex.Game.Framework.Util;
+
+namespace Tavex.Game.Level.Player;
+
+/// <summary>
+/// The drink sensor: while the energy drink has the character's collider off, this trigger runs along with
+/// the character and sees for it the ground under it, the speed-up zones, checkpoints and the level end.
+/// Enemies and props react to its tag "DrinkTrigger" as to a kick.
+/// </summary>
+public sealed class DrinkTriggerScript : Singleton<DrinkTriggerScript>, ITriggerListener
+{
+    public const string TemplatePath = "DrinkTrigger";
+    /// <summary>Seconds the sensor lasts after the drink run is over.</summary>
+    public const float LingerSeconds = 3f;
+    /// <summary>The character's standing box, reaching a little below the feet so the ground is touched.</summary>
+    public static readonly Vector3 Size = new(1f, 1.6f, 1f);
+    public static readonly Vector3 Center = new(0f, 0.75f, 0f);
+
+    public BoxCollider? bc;
+    public bool onGround;
+    private bool _leaving;
+
+    protected override void OnStart() => bc ??= GetComponent<BoxCollider>();
+
+    protected override void OnUpdate()
+    {
+        CharTest? character = CharTest.Instance;
+        // It runs with a running character only: a dead one stands still, and so does its sensor.
+        if (character == null || !character.StartGame || character.Dead || character.DrinkTimer < 0) return;
+        Transform t = Transform;
+        t.Position += t.Forward * (character.LevelSpeed * World.Time.DeltaTime);
+        if (character.DrinkTimer == 0 && !_leaving)
+        {
+            _leaving = true;
+            World.Destroy(SceneObject, LingerSeconds);
+        }
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        CharTest? character = CharTest.Instance;
+        if (character == null) return;
+        switch (other.SceneObject.Tag)
+        {
+            case Tags.IncreaseSpeed:
+                character.boostenabled = true;
+                break;
+            case Tags.DecreaseSpeed:
+                character.boostenabled = false;
+                break;
+            case Tags.LevelEnder:
+                other.Enabled = false;
+                character.LevelEndingSequence();
+                break;
+            case Tags.Checkpoint:
+                character.checkpoint = other.SceneObject;
+                break;
+        }
+    }
+
+    public void OnTriggerStay(Collider other)
+    {
+        if (other.SceneObject.Tag != Tags.Ground) return;
+        onGround = true;
+        if (CharTest.Instance is { } character) character.isonground = true;
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        if (other.SceneObject.Tag != Tags.Ground) return;
+        onGround = false;
+        LogSystem.Log(LogType.Log, "onground False");
+        if (CharTest.Instance is { } character) character.isonground = false;
+    }
+
+    /// <summary>The sensor: a kinematic body (so it meets static zones and the ground) and a trigger box.</summary>
+    public static SceneObject BuildTemplate()
+    {
+        var root = new SceneObject("DrinkTrigger") { Tag = Tags.DrinkTrigger };
+        var body = root.AddComponent<PhysicsBody>();
+        body.IsKinematic = true;
+        body.GravityEnabled = false;
+        var box = root.AddComponent<BoxCollider>();
+        box.SetShape(Size, Center);
+        box.IsTrigger = true;
+        var sensor = root.AddComponent<DrinkTriggerScript>();
+        sensor.bc = box;
+        return root;
+    }
+
+    public static void Register(ResourceCatalog catalog) => catalog.RegisterPrefab(TemplatePath, BuildTemplate);
+}
