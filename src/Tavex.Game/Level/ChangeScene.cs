@@ -104,6 +104,7 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
             skinSelectionButtonOld?.SetActive(true);
             skinSelectionButtonNew?.SetActive(false);
         }
+        if (!HasSkinsScreen) skinSelectionButton?.SetActive(false);
         DressFlag();
 
         SceneObject? start = FindInLevel(Tags.PlayerPos);
