@@ -142,7 +142,9 @@ public class DirectorTests
 
         EventManager.DoFireGamePauseEvent();
         Assert.Equal(0f, s.World.Time.TimeScale);
-        Assert.False(d.pausebutton!.ActiveSelf);
+        // No pause screen in this build: the pause button stays up as the way back.
+        Assert.True(d.pausebutton!.ActiveSelf);
+        Assert.False(d.levelNoText!.SceneObject.ActiveSelf);
         EventManager.DoFireGameResumeEvent();
         s.Seconds(0.4f);
         Assert.Equal(0f, s.World.Time.TimeScale);
