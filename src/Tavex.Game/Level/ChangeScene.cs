@@ -8,6 +8,7 @@ using Tavex.Engine.UI;
 using Tavex.Game.Data.Currencies;
 using Tavex.Game.Data.Meta;
 using Tavex.Game.Data.Store;
+using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.Util;
@@ -145,6 +146,7 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         SetPauseButtonState(false);
         SetLevelTextState(false);
         SetControlsState(false);
+        AlignSoundKeys();
         ShowMutedMark(IsMuted);
         SetListenerVolume(IsMuted ? 0f : 1f);
         if (!menu && currentCharacter >= 0 && currentCharacter < sliderImages.Length) sliderImages[currentCharacter]?.SetActive(true);
@@ -403,6 +405,17 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         LogSystem.Log(Framework.Util.LogType.Log, on);
         SetListenerVolume(on ? 1f : 0f);
         PlainPreferences.SetInt(PersistentKeys.Sounds, on ? 0 : 1);
+        ShowMutedMark(!on);
+    }
+
+    /// <summary>"SoundState" is the player's sound switch and "Sounds" the level's copy of it; the copy
+    /// follows the switch, except in a save from before the level's button wrote both, which has only the
+    /// copy and keeps what it says.</summary>
+    private void AlignSoundKeys()
+    {
+        bool muted = IsMuted;
+        if (!DatabaseManager.HasKey(SoundState.key)) SoundState.SetState(!muted);
+        else if (SoundState.GetState() == muted) PlainPreferences.SetInt(PersistentKeys.Sounds, muted ? 0 : 1);
     }
 
     public void CleanBossAndWave()

@@ -1,5 +1,8 @@
+using Tavex.Engine.Audio;
 using Tavex.Engine.Input;
 using Tavex.Engine.UI;
+using Tavex.Game.Data.Store;
+using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Level;
 
@@ -98,6 +101,48 @@ public sealed class ControlsTests
         d.CharacterKick();
         Assert.Equal(0f, s.World.Time.TimeScale);
         Assert.False(d.Character!.jump || d.Character.slide || d.Character.kick);
+    }
+
+    public enum SoundSwitch { LevelButton, PauseScreenSwitch }
+
+    [Theory]
+    [InlineData(SoundSwitch.LevelButton)]
+    [InlineData(SoundSwitch.PauseScreenSwitch)]
+    public void Either_sound_switch_turns_the_one_stored_switch_and_the_level_shows_it(SoundSwitch by)
+    {
+        using var s = new LevelSession();
+        s.StartRun();
+        ChangeScene d = s.Director;
+        var changes = new List<bool>();
+        EventManager.OnSoundStateChange.AddObserver(changes.Add);
+
+        foreach (bool on in new[] { false, true })
+        {
+            if (by == SoundSwitch.LevelButton) s.Flow.Tap(d.soundsButton!);
+            else EventManager.DoFireSetSoundStateEvent(on);
+            Assert.Equal(on, SoundState.GetState());
+            Assert.Equal(on, EventManager.OnGetSoundState.Fire());
+            Assert.Equal(on ? 0 : 1, PlainPreferences.GetInt(PersistentKeys.Sounds, 0));
+            Assert.Equal(!on, d.soundsButton!.Transform.GetChild(0).SceneObject.ActiveSelf);
+            Assert.Equal(on ? 1f : 0f, s.World.Services.Get<IAudioOutput>()!.ListenerVolume);
+        }
+        Assert.Equal(new[] { false, true }, changes);
+    }
+
+    [Fact]
+    public void A_save_muted_by_the_level_button_alone_stays_muted_and_the_switch_learns_it()
+    {
+        using var s = new LevelSession();
+        DatabaseManager.RemoveKey(SoundState.key);
+        PlainPreferences.SetInt(PersistentKeys.Sounds, 1);
+        ChangeScene first = s.Director;
+        EventManager.DoFireRestartPressedEvent();
+        Assert.True(s.Flow.RunUntil(() => ChangeScene.Instance is { } d && d != first && d.Character != null, 10f));
+        s.Frames(2);
+
+        Assert.False(SoundState.GetState());
+        Assert.Equal(0f, s.World.Services.Get<IAudioOutput>()!.ListenerVolume);
+        Assert.True(s.Director.soundsButton!.Transform.GetChild(0).SceneObject.ActiveSelf);
     }
 
     private static void Press(LevelSession s, Input input)

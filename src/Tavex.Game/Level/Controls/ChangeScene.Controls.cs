@@ -249,14 +249,9 @@ public sealed partial class ChangeScene
             .SetTarget(this);
     }
 
-    /// <summary>The sound button: toggles the muted state ("Sounds" 1 is muted).</summary>
-    public void Sounds()
-    {
-        bool muted = IsMuted;
-        ShowMutedMark(!muted);
-        SetListenerVolume(muted ? 1f : 0f);
-        PlainPreferences.SetInt(PersistentKeys.Sounds, muted ? 0 : 1);
-    }
+    /// <summary>The sound button: flips the player's one sound switch through the bus, as the pause screen's
+    /// does; the sound controller stores it and <see cref="SetSounds"/> mutes or unmutes the level.</summary>
+    public void Sounds() => EventManager.DoFireSetSoundStateEvent(IsMuted);
 
     public void ShowSkinsMenu()
     {
