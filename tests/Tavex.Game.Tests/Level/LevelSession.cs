@@ -11,9 +11,10 @@ namespace Tavex.Game.Tests.Level;
 /// its director is waiting for the run to start.</summary>
 internal sealed class LevelSession : IDisposable
 {
-    public LevelSession(ulong seed = 1)
+    /// <param name="plainCourse">false plays the shipped courses.</param>
+    public LevelSession(ulong seed = 1, bool plainCourse = true)
     {
-        Flow = new FlowFixture(seed: seed, editContent: UsePlainCourse);
+        Flow = new FlowFixture(seed: seed, editContent: plainCourse ? UsePlainCourse : null);
         Assert.True(Flow.RunUntil(() => ChangeScene.Instance is { Character: not null } && View is { } v && (v.ShowsTapToStart || v.IsCountingDown), 15f),
             "the first course did not get ready");
     }
