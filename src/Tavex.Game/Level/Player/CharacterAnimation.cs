@@ -234,7 +234,7 @@ public static class CharacterAnimation
     /// <summary>Clears what a clip left before its end hook (a kick cut by a slide or a jump, a stumble or a
     /// shot cut by a jump, anything cut by a death or a rebind) would otherwise keep set: a character unable
     /// to kick or use its power-ups, enemies thinking they are kicked, a gun that never fires again.</summary>
-    private sealed class CutShort : StateBehaviour
+    internal sealed class CutShort : StateBehaviour
     {
         public static readonly CutShort Kick = new(nameof(CharTest.KickEnd), c => c.KickCutShortHook());
         public static readonly CutShort Stumble = new(nameof(CharTest.endStumble), c => c.StumbleCutShortHook());
@@ -242,6 +242,9 @@ public static class CharacterAnimation
 
         private readonly string _endHook;
         private readonly Action<CharTest> _clear;
+
+        /// <summary>The hook whose work is done here when the clip is left before it.</summary>
+        public string EndHook => _endHook;
 
         private CutShort(string endHook, Action<CharTest> clear)
         {
