@@ -28,6 +28,21 @@ public class DirectorTests
         Assert.Equal("LEVEL 1", s.Director.levelNoText.Value);
     }
 
+    [Fact]
+    public void The_level_label_numbers_the_row_being_played_also_after_a_special_level()
+    {
+        using var s = new LevelSession();
+        var labels = new List<string>();
+        for (int level = 1; level <= 7; level++)
+        {
+            labels.Add(s.Director.levelNoText!.Value);
+            if (level < 7) s.PlayOnToNextLevel();
+        }
+        // The shipped table's sixth row is a special level.
+        Assert.Equal(new[] { "LEVEL 1", "LEVEL 2", "LEVEL 3", "LEVEL 4", "LEVEL 5", "SPECIAL LEVEL", "LEVEL 7" }, labels);
+        Assert.Equal(7, EventManager.DoFireGetCurrentGameDataEvent().LevelId);
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(75f, 0.5f)]
