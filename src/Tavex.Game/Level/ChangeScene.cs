@@ -8,6 +8,7 @@ using Tavex.Engine.UI;
 using Tavex.Game.Data.Currencies;
 using Tavex.Game.Data.Meta;
 using Tavex.Game.Data.Store;
+using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.Util;
@@ -104,6 +105,7 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
             skinSelectionButtonOld?.SetActive(true);
             skinSelectionButtonNew?.SetActive(false);
         }
+        if (!HasSkinsScreen) skinSelectionButton?.SetActive(false);
         DressFlag();
 
         SceneObject? start = FindInLevel(Tags.PlayerPos);
@@ -144,14 +146,17 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         SetPauseButtonState(false);
         SetLevelTextState(false);
         SetControlsState(false);
+        AlignSoundKeys();
         ShowMutedMark(IsMuted);
         SetListenerVolume(IsMuted ? 0f : 1f);
         if (!menu && currentCharacter >= 0 && currentCharacter < sliderImages.Length) sliderImages[currentCharacter]?.SetActive(true);
+        // The number of the table row being played, as every other counter of the game counts levels: a
+        // special level passed before still counts, so the label never falls behind the level.
         if (levelNoText != null)
         {
             levelNoText.Value = EventManager.DoFireGetCurrentGameDataEvent().IsVIP
                 ? "SPECIAL LEVEL"
-                : "LEVEL " + (EventManager.DoFireGetCurrentLevelEvent() + 1);
+                : "LEVEL " + (EventManager.DoFireGetTotalLevelsEvent() + 1);
         }
         if (!menu) SpawnPlayer();
     }
@@ -417,6 +422,17 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         LogSystem.Log(Framework.Util.LogType.Log, on);
         SetListenerVolume(on ? 1f : 0f);
         PlainPreferences.SetInt(PersistentKeys.Sounds, on ? 0 : 1);
+        ShowMutedMark(!on);
+    }
+
+    /// <summary>"SoundState" is the player's sound switch and "Sounds" the level's copy of it; the copy
+    /// follows the switch, except in a save from before the level's button wrote both, which has only the
+    /// copy and keeps what it says.</summary>
+    private void AlignSoundKeys()
+    {
+        bool muted = IsMuted;
+        if (!DatabaseManager.HasKey(SoundState.key)) SoundState.SetState(!muted);
+        else if (SoundState.GetState() == muted) PlainPreferences.SetInt(PersistentKeys.Sounds, muted ? 0 : 1);
     }
 
     public void CleanBossAndWave()

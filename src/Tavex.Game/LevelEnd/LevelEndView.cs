@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tavex.Engine;
 using Tavex.Engine.Audio;
+using Tavex.Engine.Input;
 using Tavex.Engine.Tweening;
 using Tavex.Engine.UI;
 using Tavex.Game.Framework.Audio;
@@ -50,6 +51,17 @@ public abstract class LevelEndView<T> : BaseUIViewController<T> where T : LevelE
     protected virtual void StopPulses() { }
 
     public virtual void NextButtonClicked() => EventManager.DoFireHideViewEvent();
+
+    /// <summary>The button Enter and Space press: the one that leads on (NEXT LEVEL, RESTART LEVEL).</summary>
+    protected virtual Button? MainButton => _ViewRefs?.NextButton;
+
+    /// <summary>Enter or Space presses the main button once it is on screen, as they press TAP TO START.</summary>
+    protected override void OnUpdate()
+    {
+        InputState input = World.Input;
+        if (!input.WentDown(Key.Enter) && !input.WentDown(Key.Space)) return;
+        if (MainButton is { SceneObject.ActiveInHierarchy: true } button) button.Press();
+    }
 
     /// <summary>Puts the element at <paramref name="startPos"/> now, then after <paramref name="delay"/>
     /// real seconds slides its anchored Y to <paramref name="targetPosY"/> with an out-back ease. A new

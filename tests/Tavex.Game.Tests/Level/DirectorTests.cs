@@ -28,6 +28,21 @@ public class DirectorTests
         Assert.Equal("LEVEL 1", s.Director.levelNoText.Value);
     }
 
+    [Fact]
+    public void The_level_label_numbers_the_row_being_played_also_after_a_special_level()
+    {
+        using var s = new LevelSession();
+        var labels = new List<string>();
+        for (int level = 1; level <= 7; level++)
+        {
+            labels.Add(s.Director.levelNoText!.Value);
+            if (level < 7) s.PlayOnToNextLevel();
+        }
+        // The shipped table's sixth row is a special level.
+        Assert.Equal(new[] { "LEVEL 1", "LEVEL 2", "LEVEL 3", "LEVEL 4", "LEVEL 5", "SPECIAL LEVEL", "LEVEL 7" }, labels);
+        Assert.Equal(7, EventManager.DoFireGetCurrentGameDataEvent().LevelId);
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(75f, 0.5f)]
@@ -142,7 +157,9 @@ public class DirectorTests
 
         EventManager.DoFireGamePauseEvent();
         Assert.Equal(0f, s.World.Time.TimeScale);
-        Assert.False(d.pausebutton!.ActiveSelf);
+        // No pause screen in this build: the pause button stays up as the way back.
+        Assert.True(d.pausebutton!.ActiveSelf);
+        Assert.False(d.levelNoText!.SceneObject.ActiveSelf);
         EventManager.DoFireGameResumeEvent();
         s.Seconds(0.4f);
         Assert.Equal(0f, s.World.Time.TimeScale);

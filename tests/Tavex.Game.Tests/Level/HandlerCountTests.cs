@@ -2,6 +2,7 @@ using System.Reflection;
 using Tavex.Engine.Scenes;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Level;
+using Tavex.Game.Tests.Framework.Flow;
 
 namespace Tavex.Game.Tests.Level;
 
@@ -27,6 +28,33 @@ public class HandlerCountTests
 
         Assert.Null(ChangeScene.Instance);
         Assert.Equal(before, BusHandlerCounts());
+    }
+
+    [Fact]
+    public void Twenty_level_loads_leave_every_bus_event_with_the_handlers_it_had_at_the_first_run()
+    {
+        using var flow = new FlowFixture(autoplay: true);
+        var atRunStart = new List<Dictionary<string, int>>();
+        ChangeScene? counted = null;
+        for (int frame = 0; frame < 60 * 60 * 60 && atRunStart.Count < 21; frame++)
+        {
+            flow.Frames(1);
+            // Counted once per level scene, when its run has started and every view is up.
+            if (ChangeScene.Instance is { gameStarted: true } d && d != counted)
+            {
+                counted = d;
+                atRunStart.Add(BusHandlerCounts());
+            }
+        }
+
+        Assert.Equal(21, atRunStart.Count);
+        Dictionary<string, int> first = atRunStart[0];
+        for (int load = 1; load < atRunStart.Count; load++)
+        {
+            string[] grown = first.Keys.Where(k => atRunStart[load][k] != first[k])
+                .Select(k => $"{k} {first[k]} -> {atRunStart[load][k]}").ToArray();
+            Assert.True(grown.Length == 0, $"after {load} more level loads: " + string.Join(", ", grown));
+        }
     }
 
     /// <summary>Handlers registered on every event of both registries, by event name.</summary>

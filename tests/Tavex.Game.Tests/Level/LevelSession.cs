@@ -1,5 +1,6 @@
 using Tavex.Engine;
 using Tavex.Game.Hud.Gameplay;
+using Tavex.Game.LevelEnd.Complete;
 using Tavex.Game.Level;
 using Tavex.Game.Level.Player;
 using Tavex.Game.Tests.Framework.Flow;
@@ -10,9 +11,10 @@ namespace Tavex.Game.Tests.Level;
 /// its director is waiting for the run to start.</summary>
 internal sealed class LevelSession : IDisposable
 {
-    public LevelSession(ulong seed = 1)
+    /// <param name="plainCourse">false plays the shipped courses.</param>
+    public LevelSession(ulong seed = 1, bool plainCourse = true)
     {
-        Flow = new FlowFixture(seed: seed, editContent: UsePlainCourse);
+        Flow = new FlowFixture(seed: seed, editContent: plainCourse ? UsePlainCourse : null);
         Assert.True(Flow.RunUntil(() => ChangeScene.Instance is { Character: not null } && View is { } v && (v.ShowsTapToStart || v.IsCountingDown), 15f),
             "the first course did not get ready");
     }
@@ -29,6 +31,21 @@ internal sealed class LevelSession : IDisposable
         GameplayView view = View!;
         if (view.ShowsTapToStart) Flow.Tap(view._ViewRefs!.TapToStartButton!.SceneObject);
         Assert.True(Flow.RunUntil(() => Director.gameStarted, 6f), "the run did not start");
+    }
+
+    /// <summary>Runs the level to its end, presses NEXT LEVEL on the complete screen and waits until the next
+    /// level's director counts down.</summary>
+    public void PlayOnToNextLevel()
+    {
+        StartRun();
+        ChangeScene finished = Director;
+        LevelCompleteView? complete = null;
+        Assert.True(Flow.RunUntil(() => (complete = World.FindComponent<LevelCompleteView>()) is { } v && v._ViewRefs!.NextButton!.SceneObject.ActiveInHierarchy, 90f),
+            "the complete screen never offered the next level");
+        Flow.Seconds(0.5f); // the button slides in
+        Flow.Tap(complete!._ViewRefs!.NextButton!.SceneObject);
+        Assert.True(Flow.RunUntil(() => ChangeScene.Instance is { Character: not null } d && d != finished && View is { IsCountingDown: true }, 15f),
+            "the next level did not get ready");
     }
 
     public void Frames(int n) => Flow.Frames(n);

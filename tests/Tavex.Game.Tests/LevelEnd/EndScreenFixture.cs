@@ -44,6 +44,7 @@ internal sealed class EndScreenFixture : IDisposable
         EventManager.OnGetLevelData.AddObserver(i => i >= 0 && i < Rows.Count ? Rows[i] : default);
         TavexEventManager.OnGetClampedLevel.AddObserver(() => ClampedLevel);
         EventManager.OnGetCurrentLevel.AddObserver(() => LevelsPassed);
+        EventManager.OnGetTotalLevels.AddObserver(() => LevelsPassed + SpecialLevelsPassed);
         TavexEventManager.OnGetLevelProgress.AddObserver(() => Progress);
 
         EventManager.OnHideView.AddObserver(() => Log.Add("OnHideView"));
@@ -59,7 +60,10 @@ internal sealed class EndScreenFixture : IDisposable
     public List<string> Log { get; } = new();
     public List<LevelDataModel> Rows { get; } = new();
     public int ClampedLevel { get; set; } = 1;
+    /// <summary>Regular levels passed ("CurrentLevel").</summary>
     public int LevelsPassed { get; set; } = 1;
+    /// <summary>Special levels passed; with <see cref="LevelsPassed"/> they make all levels passed.</summary>
+    public int SpecialLevelsPassed { get; set; }
     public float Progress { get; set; }
 
     public static LevelDataModel Row(int id, LevelRewardType type = LevelRewardType.Cash, int value = 50, bool vip = false, bool canRevive = true) =>

@@ -15,20 +15,28 @@ public abstract class BaseUIViewController : Component
 }
 
 /// <summary>
-/// The show/hide life cycle every view shares: a view listens to the bus only while shown, and binds its
-/// buttons and fixed texts once, on its first show.
+/// The show/hide life cycle every view shares: a view listens to the bus only while shown (its handlers
+/// added once however often it is shown, removed at the hide), and binds its buttons and fixed texts once,
+/// on its first show.
 /// </summary>
 public abstract class BaseUIViewController<T> : BaseUIViewController where T : BaseUIViewRefs
 {
     /// <summary>The view's widgets; set by its template, else the holder found on the view's object.</summary>
     public T? _ViewRefs;
     private bool _isInitialized;
+    // A view shown again without a hide in between (the gameplay view at every level load) must not add
+    // its handlers a second time.
+    private bool _eventsRegistered;
 
     public bool IsInitialized => _isInitialized;
 
     public override void Show(object? model)
     {
-        RegisterEvents();
+        if (!_eventsRegistered)
+        {
+            _eventsRegistered = true;
+            RegisterEvents();
+        }
         if (!_isInitialized)
         {
             _isInitialized = true;
@@ -39,7 +47,11 @@ public abstract class BaseUIViewController<T> : BaseUIViewController where T : B
 
     public override void Hide()
     {
-        UnregisterEvents();
+        if (_eventsRegistered)
+        {
+            _eventsRegistered = false;
+            UnregisterEvents();
+        }
         SetState(false);
     }
 

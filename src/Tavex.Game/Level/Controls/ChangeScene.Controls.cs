@@ -7,6 +7,7 @@ using Tavex.Game.Data.Store;
 using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
+using Tavex.Game.Framework.UI;
 using Tavex.Game.Framework.Util;
 using Tavex.Game.Level.Player;
 
@@ -35,8 +36,19 @@ public sealed partial class ChangeScene
     public Text? shieldHits, gunBullets, droneBullets;
     public SceneObject? jumpTut, slideTut, kickTut;
 
+    /// <summary>The pause button's caption while running, and while it stands in for a missing pause screen.</summary>
+    public const string PauseCaption = "II", ResumeCaption = ">";
+
     private Sequence _resumeSequence;
     private Action? _switchControlsOff, _resumeTime, _returnDrinkPanel;
+    private bool _paused;
+    // From a pause until its resume has given the time back: a pause in that window must not take the
+    // stopped time (0) for the running one.
+    private bool _timeHeld;
+    private float _timeScaleBeforePause = 1f;
+
+    /// <summary>Between a pause and the resume that answers it.</summary>
+    public bool IsPaused => _paused;
 
     /// <summary>Slot 2 of <see cref="ActionButtons"/>: the fight (kick) button.</summary>
     public const int FightSlot = 2;
@@ -69,7 +81,9 @@ public sealed partial class ChangeScene
 
     public void SetPauseButtonState(bool state) => pausebutton?.SetActive(state);
     public void SetLevelTextState(bool state) => levelNoText?.SceneObject.SetActive(state);
-    public void SetSkinButtonState(bool state) => skinSelectionButton?.SetActive(state);
+    /// <summary>The skin button shows only when the skins screen is in the build: a press that opens nothing
+    /// would stop the countdown for good.</summary>
+    public void SetSkinButtonState(bool state) => skinSelectionButton?.SetActive(state && HasSkinsScreen);
 
     public void ShowShieldbutton() => SlideButton(shieldButton, ShownRight);
     public void HideShieldbutton() => SlideButton(shieldButton, HiddenRight);
@@ -93,10 +107,11 @@ public sealed partial class ChangeScene
         Character?.gun?.SetActive(false);
     }
 
-    // ---- moves: each also ends a tutorial slow-down ----
+    // ---- moves: each also ends a tutorial slow-down; none while paused (it would restart the time) ----
 
     public void CharacterJump()
     {
+        if (_paused) return;
         Character?.JumpInitiation();
         HideJumpTutorial();
         World.Time.TimeScale = 1f;
@@ -104,6 +119,7 @@ public sealed partial class ChangeScene
 
     public void CharacterSlide()
     {
+        if (_paused) return;
         Character?.SlidingInitiation();
         HideSlideTutorial();
         World.Time.TimeScale = 1f;
@@ -111,6 +127,7 @@ public sealed partial class ChangeScene
 
     public void CharacterKick()
     {
+        if (_paused) return;
         Character?.KickStart();
         HideKickTutorial();
         World.Time.TimeScale = 1f;
@@ -118,6 +135,7 @@ public sealed partial class ChangeScene
 
     public void CharacterFlyingKick()
     {
+        if (_paused) return;
         Character?.FlyingKick();
         HideKickTutorial();
         World.Time.TimeScale = 1f;
@@ -183,8 +201,14 @@ public sealed partial class ChangeScene
 
     // ---- pause and sound ----
 
+    /// <summary>The pause button. Without a pause screen it stays up while paused and leads back.</summary>
     public void StartPause()
     {
+        if (_paused)
+        {
+            if (!HasPauseScreen) EventManager.DoFireGameResumeEvent();
+            return;
+        }
         if (HapticState.GetState()) Vibration.Vibrate(ImpactFeedback.Light);
         EventManager.DoFireGamePauseEvent();
         DrinkPanel?.SetActive(false);
@@ -194,14 +218,24 @@ public sealed partial class ChangeScene
     public void OnPause()
     {
         LogSystem.Log(Framework.Util.LogType.Log, "ONPAUSE");
+        // A resume still waiting to give the time back must not run the game under this pause.
+        _resumeSequence.Kill();
+        if (!_timeHeld) _timeScaleBeforePause = World.Time.TimeScale;
+        _timeHeld = true;
+        _paused = true;
         HideControls();
-        SetPauseButtonState(false);
+        bool buttonLeadsBack = !HasPauseScreen;
+        SetPauseButtonState(buttonLeadsBack);
+        if (buttonLeadsBack) SetPauseCaption(ResumeCaption);
         SetLevelTextState(false);
         World.Time.TimeScale = 0f;
     }
 
     public void OnResume()
     {
+        if (!_paused) return;
+        _paused = false;
+        SetPauseCaption(PauseCaption);
         SetPauseButtonState(true);
         SetLevelTextState(true);
         ShowControls();
@@ -215,17 +249,13 @@ public sealed partial class ChangeScene
             .SetTarget(this);
     }
 
-    /// <summary>The sound button: toggles the muted state ("Sounds" 1 is muted).</summary>
-    public void Sounds()
-    {
-        bool muted = IsMuted;
-        ShowMutedMark(!muted);
-        SetListenerVolume(muted ? 1f : 0f);
-        PlainPreferences.SetInt(PersistentKeys.Sounds, muted ? 0 : 1);
-    }
+    /// <summary>The sound button: flips the player's one sound switch through the bus, as the pause screen's
+    /// does; the sound controller stores it and <see cref="SetSounds"/> mutes or unmutes the level.</summary>
+    public void Sounds() => EventManager.DoFireSetSoundStateEvent(IsMuted);
 
     public void ShowSkinsMenu()
     {
+        if (!HasSkinsScreen) return;
         if (!IsMuted) SetListenerVolume(0.5f);
         SetSkinButtonState(false);
         TavexEventManager.DoFireCountDownStopEvent();
@@ -240,9 +270,19 @@ public sealed partial class ChangeScene
 
     private SceneObject? DrinkPanel => drinkButton?.Transform.Parent?.SceneObject;
 
+    private bool HasPauseScreen => ViewTemplates.Exists(World, Views.PauseView);
+    private bool HasSkinsScreen => ViewTemplates.Exists(World, Views.SkinsView);
+
+    private void SetPauseCaption(string caption)
+    {
+        if (pausebutton?.GetComponentInChildren<Text>() is { } label) label.Value = caption;
+    }
+
+    /// <summary>Gives back the time scale that ran before the pause (a tutorial's slow-down stays on).</summary>
     private void ResumeTime()
     {
-        World.Time.TimeScale = 1f;
+        _timeHeld = false;
+        World.Time.TimeScale = _timeScaleBeforePause;
         if (!IsMuted) SetListenerVolume(1f);
     }
 

@@ -1,9 +1,7 @@
 using Tavex.Engine;
-using Tavex.Engine.Content;
 using Tavex.Engine.Input;
 using Tavex.Engine.UI;
 using Tavex.Game.Framework.Events;
-using Tavex.Game.Framework.UI;
 using Tavex.Game.Hud.Gameplay;
 
 namespace Tavex.Game.Level.Controls;
@@ -11,13 +9,12 @@ namespace Tavex.Game.Level.Controls;
 /// <summary>
 /// Keyboard shortcuts mirroring the level's on-screen buttons: a key presses the button it stands for,
 /// so a key does nothing while its button is hidden or switched off. Arrows or WASD and space move,
-/// 1-3 use the power-ups, M toggles sound, Escape pauses.
+/// 1-3 use the power-ups, M toggles sound, Escape pauses and resumes.
 /// </summary>
 public sealed class LevelKeyboard : Component
 {
     public ChangeScene? director;
     private GameplayView? _view;
-    private bool _pausedHere;
 
     protected override void OnStart() => _view = World.FindComponent<GameplayView>();
 
@@ -42,18 +39,12 @@ public sealed class LevelKeyboard : Component
         if (input.WentDown(Key.Escape)) TogglePause(d);
     }
 
-    /// <summary>Escape presses the pause button; with no pause screen in the build, a second Escape resumes.</summary>
-    private void TogglePause(ChangeScene d)
+    /// <summary>Escape presses the pause button, which leads back while no pause screen is in the build; with
+    /// a pause screen up (the button hidden) Escape resumes, so a pause can always be left.</summary>
+    private static void TogglePause(ChangeScene d)
     {
-        if (_pausedHere && World.Time.TimeScale == 0f)
-        {
-            _pausedHere = false;
-            EventManager.DoFireGameResumeEvent();
-            return;
-        }
-        if (!IsShown(d.pausebutton)) return;
-        Press(d.pausebutton);
-        _pausedHere = World.Resources.Load<Prefab>(nameof(Views.PauseView)) == null;
+        if (d.IsPaused && !IsShown(d.pausebutton)) EventManager.DoFireGameResumeEvent();
+        else Press(d.pausebutton);
     }
 
     private static bool IsShown(SceneObject? o) => o != null && o.IsAlive && o.ActiveInHierarchy;

@@ -22,12 +22,13 @@ public sealed partial class CharTest
         isonground && !slide && !SlideStopping && !Dead && !wallrun && !helilevel && !wallruntriggerenter
         && !smallJump && !wallrunendinganimplaying && !wallrunrightstart;
 
-    /// <summary>The jump button: a ground jump (or climb or jump-down), else a wall-run, helicopter or small jump.</summary>
+    /// <summary>The jump button: a ground jump (or climb or jump-down), else a wall-run, helicopter or small jump.
+    /// A kick, a stumble or a shot under way does not hold the ground jump back: its clip is cut short.</summary>
     public void JumpInitiation()
     {
         float distance = DistanceAhead(Tags.RayCheck);
         LastJumpDistance = distance;
-        if (distance > 3.75f && distance < 4.75f && Switches.StylePoints) isPerfectJump = true;
+        bool perfectTiming = distance > 3.75f && distance < 4.75f && Switches.StylePoints;
 
         bool jumpCounted = jump;
         if (!jump && GroundGate)
@@ -37,6 +38,8 @@ public sealed partial class CharTest
             else
             {
                 animator?.SetFloat(AnimIds.Jumps, distance > 6f ? RandomRange(0.1f, 0.6f) : RandomRange(0.1f, 0.8f));
+                // Only the jump this press starts can be perfect (its clip pays it); a refused press arms nothing.
+                isPerfectJump = perfectTiming;
                 SetGravity(false);
                 isonground = false;
                 jump = true;
@@ -388,6 +391,14 @@ public sealed partial class CharTest
         smallJumping = false;
         LevelSpeed = 5f;
         FreeVertical();
+    }
+
+    /// <summary>A stumble left for a jump before its end hook: the power-up buttons come back and the speed
+    /// returns; the jump keeps the vertical lock it has set.</summary>
+    internal void StumbleCutShortHook()
+    {
+        smallJumping = false;
+        LevelSpeed = 5f;
     }
 
     public void JumpSettingsforHeli()

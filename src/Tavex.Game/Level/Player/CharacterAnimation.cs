@@ -46,9 +46,10 @@ namespace Tavex.Game.Level.Player;
 /// </code>
 /// <para>Moves start only from the running states (Idle, Run, HeliRun, StopIdle, WaveIdle) and return to Run
 /// when their clip ends, so every move reaches the hook that clears its flags. The exceptions: a slide may cut a
-/// kick short (the kick's flags are cleared as it is left), a right wall-run may start from a jump (the wall-run
-/// end clips call the jump-end hooks), and death, falls and the chase loss cut anything short (the revive
-/// clears every flag and rebinds the animator).</para>
+/// kick short, a ground jump may cut a kick, a stumble or a shot short (what their end hooks would clear is
+/// cleared as they are left), a right wall-run may start from a jump (the wall-run end clips call the jump-end
+/// hooks), and death, falls and the chase loss cut anything short (the revive clears every flag and rebinds
+/// the animator).</para>
 /// </remarks>
 public static class CharacterAnimation
 {
@@ -129,7 +130,8 @@ public static class CharacterAnimation
         };
         var kicks = new AnimatorState[8];
         for (int i = 0; i < 8; i++) kicks[i] = c.AddState("Kick" + (i + 1), Clips.Kick(i + 1));
-        foreach (AnimatorState k in kicks) k.AddBehaviour(KickCutShort.Instance);
+        foreach (AnimatorState k in kicks) k.AddBehaviour(CutShort.Kick);
+        stumble.AddBehaviour(CutShort.Stumble);
         AnimatorState wallLeft = c.AddState("WallrunLeft", Clips.Wallrun("WallrunLeft", side: -1f));
         AnimatorState wallRight = c.AddState("WallrunRight", Clips.Wallrun("WallrunRight", side: 1f));
         AnimatorState wallJump = c.AddState("WallrunJump", Clips.WallrunJump());
@@ -145,6 +147,7 @@ public static class CharacterAnimation
             c.AddState("Victory3", Clips.Victory("Victory3", 2)),
         };
         AnimatorState shoot = c.AddState("Shoot", Clips.Shoot());
+        shoot.AddBehaviour(CutShort.Shot);
         AnimatorState drink = c.AddState("Drink", Clips.Drink());
         AnimatorState drinkRun = c.AddState("DrinkRun", Clips.Run("DrinkRun", lean: 20f, period: 0.5f));
 
@@ -156,16 +159,22 @@ public static class CharacterAnimation
 
         c.AddTransition(idle, heliRun).WhenTrue("HeliChaseLevel");
         c.AddTransition(idle, run).WhenTrue("Start");
+        // The ground jump of a press (climb, jump-down or a jump clip by "Jumps").
+        void AddGroundJumps(AnimatorState from)
+        {
+            c.AddTransition(from, climb).WhenTrue("climb");
+            c.AddTransition(from, jumpDown).WhenTrue("JumpDown");
+            c.AddTransition(from, jumps[0]).WhenGreater("Jumps", 0f).WhenLess("Jumps", 0.35f);
+            c.AddTransition(from, jumps[1]).WhenGreater("Jumps", 0.3f).WhenLess("Jumps", 0.6f);
+            c.AddTransition(from, jumps[2]).WhenGreater("Jumps", 0.55f);
+        }
+
         AnimatorState[] starts = { idle, run, heliRun, stop, wave };
         foreach (AnimatorState from in starts)
         {
             if (from == run) c.AddTransition(run, stumble).WhenTriggered("Stumble");
-            c.AddTransition(from, climb).WhenTrue("climb");
-            c.AddTransition(from, jumpDown).WhenTrue("JumpDown");
+            AddGroundJumps(from);
             c.AddTransition(from, hop).WhenTrue("SmallJump");
-            c.AddTransition(from, jumps[0]).WhenGreater("Jumps", 0f).WhenLess("Jumps", 0.35f);
-            c.AddTransition(from, jumps[1]).WhenGreater("Jumps", 0.3f).WhenLess("Jumps", 0.6f);
-            c.AddTransition(from, jumps[2]).WhenGreater("Jumps", 0.55f);
             c.AddTransition(from, heliJump).WhenGreater("HeliJumping", 0f);
             c.AddTransition(from, wallLeft).WhenTriggered("wallrun");
             c.AddTransition(from, wallRight).WhenTriggered("StartWallrunRight");
@@ -195,6 +204,11 @@ public static class CharacterAnimation
             c.AddTransition(k, slides[0]).WhenGreater("Slides", 0f).WhenLess("Slides", 0.25f);
             c.AddTransition(k, slides[1]).WhenGreater("Slides", 0.2f);
         }
+        // A jump accepted during a kick, a stumble or a shot starts at once: nothing in the jump's rules waits
+        // for them, and waiting for the clip to end would take the jump to the obstacle it was meant to clear.
+        foreach (AnimatorState k in kicks) AddGroundJumps(k);
+        AddGroundJumps(stumble);
+        AddGroundJumps(shoot);
         // A right wall-run may start in the air.
         foreach (AnimatorState j in jumps) c.AddTransition(j, wallRight).WhenTriggered("StartWallrunRight");
         c.AddTransition(wallLeft, wallRight).WhenTriggered("BeginWallrunRight");
@@ -217,18 +231,39 @@ public static class CharacterAnimation
         return c;
     }
 
-    /// <summary>Clears a kick left before its end hook (by a slide, a death or a rebind), so it can never
-    /// keep the character unable to kick or enemies thinking they are kicked.</summary>
-    private sealed class KickCutShort : StateBehaviour
+    /// <summary>Clears what a clip left before its end hook (a kick cut by a slide or a jump, a stumble or a
+    /// shot cut by a jump, anything cut by a death or a rebind) would otherwise keep set: a character unable
+    /// to kick or use its power-ups, enemies thinking they are kicked, a gun that never fires again.</summary>
+    internal sealed class CutShort : StateBehaviour
     {
-        public static readonly KickCutShort Instance = new();
+        public static readonly CutShort Kick = new(nameof(CharTest.KickEnd), c => c.KickCutShortHook());
+        public static readonly CutShort Stumble = new(nameof(CharTest.endStumble), c => c.StumbleCutShortHook());
+        public static readonly CutShort Shot = new(nameof(CharTest.ResetShoot), c => c.ResetShoot());
+
+        private readonly string _endHook;
+        private readonly Action<CharTest> _clear;
+
+        /// <summary>The hook whose work is done here when the clip is left before it.</summary>
+        public string EndHook => _endHook;
+
+        private CutShort(string endHook, Action<CharTest> clear)
+        {
+            _endHook = endHook;
+            _clear = clear;
+        }
 
         public override void OnStateExit(Animator animator, AnimatorState state)
         {
-            int clip = state.Name[^1] - '0';
-            float endAt = KickEndSeconds(clip) / state.Clip.Length;
-            if (animator.NormalizedTime >= endAt) return;
-            animator.SceneObject.GetComponent<CharTest>()?.KickCutShortHook();
+            if (animator.NormalizedTime >= EndHookTime(state.Clip)) return;
+            if (animator.SceneObject.GetComponent<CharTest>() is { } character) _clear(character);
+        }
+
+        private float EndHookTime(AnimationClip clip)
+        {
+            IReadOnlyList<AnimationEvent> events = clip.Events;
+            for (int i = 0; i < events.Count; i++)
+                if (events[i].Operation == _endHook) return events[i].NormalizedTime;
+            return 1f;
         }
     }
 }

@@ -128,7 +128,7 @@ public sealed class LevelFailView : LevelEndView<LevelFailViewRefs>
 
         SetLevelText(_currentLevelData.IsVIP
             ? SpecialLevelText
-            : TextConstants.LevelPrefix + (EventManager.DoFireGetCurrentLevelEvent() + 1));
+            : TextConstants.LevelPrefix + (EventManager.DoFireGetTotalLevelsEvent() + 1));
 
         ShowWayOn();
     }
@@ -202,6 +202,7 @@ public sealed class LevelFailView : LevelEndView<LevelFailViewRefs>
 
     protected override void OnUpdate()
     {
+        base.OnUpdate();
         if (_updateRunnerImagePosition) UpdateRunnerImagePosition();
     }
 
@@ -235,6 +236,10 @@ public sealed class LevelFailView : LevelEndView<LevelFailViewRefs>
         SlideInY(another, Configs.ViewConfigs.LevelFailReviveBtnSlideInPosY, _anotherChanceBtnStartPosY, 0f);
         Pulse(another, ref _anotherChanceBtnSequence);
     }
+
+    /// <summary>The restart button, or on a special level the another-try button that stands in its place.</summary>
+    protected override Button? MainButton =>
+        _ViewRefs?.NextButton is { SceneObject.ActiveInHierarchy: true } restart ? restart : _ViewRefs?.AnotherChanceButton;
 
     /// <summary>The restart button.</summary>
     public override void NextButtonClicked()

@@ -72,7 +72,8 @@ public class ViewStackTests
         Assert.Equal(1, EventManager.DoFireGetOpenViewsCountEvent());
         Assert.Equal(1, pause.Initializations);
         Assert.Equal(1, pause.ButtonBinds);
-        Assert.Equal(2, pause.Registrations);
+        // Shown twice without a hide: its handlers are added once.
+        Assert.Equal(1, pause.Registrations);
     }
 
     [Fact]

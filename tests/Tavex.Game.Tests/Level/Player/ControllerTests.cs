@@ -87,7 +87,8 @@ public sealed class ControllerTests
             if (open.Count > 0) failures.Add($"{path} leaves {string.Join(", ", open)} set");
             return;
         }
-        bool guarded = s.Behaviours.Any(b => b.GetType().Name == "KickCutShort");
+        // A state left before its end hook has that hook's work done as it is left.
+        string? guardedHook = s.Behaviours.OfType<CharacterAnimation.CutShort>().FirstOrDefault()?.EndHook;
         var outs = new List<AnimatorTransition>(c.AnyStateTransitions);
         outs.AddRange(s.Transitions);
         bool any = false;
@@ -100,7 +101,7 @@ public sealed class ControllerTests
             foreach (AnimationEvent e in s.Clip.Events)
                 if (e.NormalizedTime <= sure && Clears.TryGetValue(e.Operation, out string[]? cleared))
                     left.ExceptWith(cleared);
-            if (guarded && sure < 1f) left.ExceptWith(new[] { "kick", "AttacksNew" });
+            if (guardedHook != null && sure < 1f) left.ExceptWith(Clears[guardedHook]);
             Walk(c, t.Destination, left, path + " -> " + t.Destination.Name, seen, failures);
         }
         if (!any) failures.Add($"{path} has no way out but death");

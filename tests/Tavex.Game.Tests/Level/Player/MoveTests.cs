@@ -33,6 +33,46 @@ public sealed class MoveTests
         Assert.Equal(1f, f.World.Time.TimeScale);
     }
 
+    public enum Refusal { Sliding, Airborne }
+
+    [Theory]
+    [InlineData(Refusal.Sliding)]
+    [InlineData(Refusal.Airborne)]
+    public void A_refused_jump_press_in_the_perfect_window_arms_nothing_for_a_later_jump(Refusal why)
+    {
+        using var f = new CharacterFixture();
+        f.Run(0.5f);
+        if (why == Refusal.Sliding) f.Character.SlidingInitiation();
+        else f.Character.JumpInitiation();
+        f.Step(6);
+        ZoneAhead(f, Tags.RayCheck, 4f);
+        f.Character.JumpInitiation();
+        Assert.False(f.Character.isPerfectJump);
+
+        Assert.True(f.RunUntil(() => !f.Character.jump && !f.Character.slide, 8f));
+        f.Run(0.5f);
+        f.Character.JumpInitiation(); // far past the raycheck: an ordinary jump
+        Assert.True(f.RunUntil(() => !f.Character.jump, 8f));
+        f.Run(0.2f);
+        Assert.Equal(0, CurrencyManager.GetCurrency(Currency.StylePoints));
+    }
+
+    [Fact]
+    public void A_jump_pressed_during_a_stumble_starts_at_once_and_the_stumble_is_over()
+    {
+        using var f = new CharacterFixture();
+        f.Run(0.3f);
+        f.Box("Hop", Tags.SmallJump, new Vector3(0f, 0.25f, f.Z + 1.5f), new Vector3(3f, 0.5f, 0.5f));
+        Assert.True(f.RunUntil(() => f.Animator.CurrentStateName == "Stumble", 2f), "no stumble");
+        f.Step(3);
+        f.Character.JumpInitiation();
+        Assert.True(f.Character.jump);
+        f.Step(1);
+        Assert.StartsWith("Jump", f.Animator.CurrentStateName);
+        Assert.False(f.Character.smallJumping);
+        Assert.Equal(5f, f.Character.LevelSpeed);
+    }
+
     [Fact]
     public void A_move_press_sets_its_animator_parameter_in_the_same_step()
     {

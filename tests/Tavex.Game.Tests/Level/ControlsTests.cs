@@ -1,0 +1,157 @@
+using Tavex.Engine.Audio;
+using Tavex.Engine.Input;
+using Tavex.Engine.UI;
+using Tavex.Game.Data.Store;
+using Tavex.Game.Framework.Audio;
+using Tavex.Game.Framework.Events;
+using Tavex.Game.Level;
+
+namespace Tavex.Game.Tests.Level;
+
+/// <summary>The level's pause and skin buttons in a whole session: whatever the player presses, the run goes on.</summary>
+[Collection("GameStatics")]
+public sealed class ControlsTests
+{
+    [Fact]
+    public void On_level_two_the_skins_button_is_hidden_without_a_skins_screen_and_a_press_never_stops_the_countdown()
+    {
+        using var s = new LevelSession();
+        s.PlayOnToNextLevel();
+        ChangeScene d = s.Director;
+        Assert.Equal(1, EventManager.DoFireGetCurrentLevelEvent());
+        Assert.False(d.skinSelectionButton!.ActiveInHierarchy);
+
+        int skinRequests = 0;
+        EventManager.OnShowSkins.AddObserver(() => skinRequests++);
+        d.ShowSkinsMenu(); // what a press would do
+        Assert.Equal(0, skinRequests);
+        Assert.True(s.View!.IsCountingDown);
+        Assert.True(s.Flow.RunUntil(() => d.gameStarted, 6f), "the countdown stopped");
+        Assert.True(d.Character!.StartGame);
+    }
+
+    public enum Input { Button, Escape }
+
+    [Theory]
+    [InlineData(Input.Button, Input.Button)]
+    [InlineData(Input.Escape, Input.Escape)]
+    [InlineData(Input.Button, Input.Escape)]
+    [InlineData(Input.Escape, Input.Button)]
+    public void Without_a_pause_screen_the_pause_button_and_escape_both_lead_back(Input pauseBy, Input resumeBy)
+    {
+        using var s = new LevelSession();
+        s.StartRun();
+        ChangeScene d = s.Director;
+        s.Seconds(1f);
+
+        Press(s, pauseBy);
+        Assert.True(d.IsPaused);
+        Assert.Equal(0f, s.World.Time.TimeScale);
+        Assert.True(d.pausebutton!.ActiveInHierarchy, "nothing left on screen to resume with");
+        Assert.Equal(ChangeScene.ResumeCaption, d.pausebutton.GetComponentInChildren<Text>()!.Value);
+        float z = d.Character!.Transform.Position.Z;
+        s.Seconds(2f);
+        Assert.Equal(z, d.Character.Transform.Position.Z);
+
+        Press(s, resumeBy);
+        Assert.False(d.IsPaused);
+        s.Seconds(0.7f);
+        Assert.Equal(1f, s.World.Time.TimeScale);
+        Assert.True(d.controlsPanel!.ActiveSelf);
+        Assert.Equal(ChangeScene.PauseCaption, d.pausebutton.GetComponentInChildren<Text>()!.Value);
+        s.Seconds(1f);
+        Assert.True(d.Character.Transform.Position.Z > z + 4f, "the run did not go on");
+    }
+
+    [Theory]
+    [InlineData(false, 0.2f, 1f)]
+    [InlineData(true, 0.2f, 0.1f)]
+    [InlineData(true, 1f, 0.1f)]
+    public void A_second_pause_stops_the_pending_resume_and_the_last_resume_gives_back_the_time_that_ran(bool tutorial, float gap, float expected)
+    {
+        using var s = new LevelSession();
+        s.StartRun();
+        ChangeScene d = s.Director;
+        if (tutorial) d.ShowJumpTutorial();
+
+        EventManager.DoFireGamePauseEvent();
+        EventManager.DoFireGameResumeEvent();
+        s.Seconds(gap);
+        EventManager.DoFireGamePauseEvent();
+        s.Seconds(1f);
+        Assert.Equal(0f, s.World.Time.TimeScale);
+        Assert.True(d.IsPaused);
+
+        EventManager.DoFireGameResumeEvent();
+        s.Seconds(0.7f);
+        Assert.Equal(expected, s.World.Time.TimeScale);
+        Assert.True(d.controlsPanel!.ActiveSelf, "the controls stayed hidden");
+        Assert.True(d.drinkButton!.Transform.Parent!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Move_presses_while_paused_leave_the_time_stopped()
+    {
+        using var s = new LevelSession();
+        s.StartRun();
+        ChangeScene d = s.Director;
+        EventManager.DoFireGamePauseEvent();
+        d.CharacterJump();
+        d.CharacterSlide();
+        d.CharacterKick();
+        Assert.Equal(0f, s.World.Time.TimeScale);
+        Assert.False(d.Character!.jump || d.Character.slide || d.Character.kick);
+    }
+
+    public enum SoundSwitch { LevelButton, PauseScreenSwitch }
+
+    [Theory]
+    [InlineData(SoundSwitch.LevelButton)]
+    [InlineData(SoundSwitch.PauseScreenSwitch)]
+    public void Either_sound_switch_turns_the_one_stored_switch_and_the_level_shows_it(SoundSwitch by)
+    {
+        using var s = new LevelSession();
+        s.StartRun();
+        ChangeScene d = s.Director;
+        var changes = new List<bool>();
+        EventManager.OnSoundStateChange.AddObserver(changes.Add);
+
+        foreach (bool on in new[] { false, true })
+        {
+            if (by == SoundSwitch.LevelButton) s.Flow.Tap(d.soundsButton!);
+            else EventManager.DoFireSetSoundStateEvent(on);
+            Assert.Equal(on, SoundState.GetState());
+            Assert.Equal(on, EventManager.OnGetSoundState.Fire());
+            Assert.Equal(on ? 0 : 1, PlainPreferences.GetInt(PersistentKeys.Sounds, 0));
+            Assert.Equal(!on, d.soundsButton!.Transform.GetChild(0).SceneObject.ActiveSelf);
+            Assert.Equal(on ? 1f : 0f, s.World.Services.Get<IAudioOutput>()!.ListenerVolume);
+        }
+        Assert.Equal(new[] { false, true }, changes);
+    }
+
+    [Fact]
+    public void A_save_muted_by_the_level_button_alone_stays_muted_and_the_switch_learns_it()
+    {
+        using var s = new LevelSession();
+        DatabaseManager.RemoveKey(SoundState.key);
+        PlainPreferences.SetInt(PersistentKeys.Sounds, 1);
+        ChangeScene first = s.Director;
+        EventManager.DoFireRestartPressedEvent();
+        Assert.True(s.Flow.RunUntil(() => ChangeScene.Instance is { } d && d != first && d.Character != null, 10f));
+        s.Frames(2);
+
+        Assert.False(SoundState.GetState());
+        Assert.Equal(0f, s.World.Services.Get<IAudioOutput>()!.ListenerVolume);
+        Assert.True(s.Director.soundsButton!.Transform.GetChild(0).SceneObject.ActiveSelf);
+    }
+
+    private static void Press(LevelSession s, Input input)
+    {
+        if (input == Input.Button) s.Flow.Tap(s.Director.pausebutton!);
+        else
+        {
+            s.World.Input.PressKey(Key.Escape);
+            s.Frames(1);
+        }
+    }
+}
