@@ -150,13 +150,11 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         ShowMutedMark(IsMuted);
         SetListenerVolume(IsMuted ? 0f : 1f);
         if (!menu && currentCharacter >= 0 && currentCharacter < sliderImages.Length) sliderImages[currentCharacter]?.SetActive(true);
-        // The number of the table row being played, as every other counter of the game counts levels: a
-        // special level passed before still counts, so the label never falls behind the level.
         if (levelNoText != null)
         {
             levelNoText.Value = EventManager.DoFireGetCurrentGameDataEvent().IsVIP
                 ? "SPECIAL LEVEL"
-                : "LEVEL " + (EventManager.DoFireGetTotalLevelsEvent() + 1);
+                : "LEVEL " + (EventManager.DoFireGetCurrentLevelEvent() + 1);
         }
         if (!menu) SpawnPlayer();
     }

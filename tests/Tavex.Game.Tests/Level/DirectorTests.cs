@@ -29,7 +29,7 @@ public class DirectorTests
     }
 
     [Fact]
-    public void The_level_label_numbers_the_row_being_played_also_after_a_special_level()
+    public void The_level_label_does_not_count_a_special_level()
     {
         using var s = new LevelSession();
         var labels = new List<string>();
@@ -39,7 +39,7 @@ public class DirectorTests
             if (level < 7) s.PlayOnToNextLevel();
         }
         // The shipped table's sixth row is a special level.
-        Assert.Equal(new[] { "LEVEL 1", "LEVEL 2", "LEVEL 3", "LEVEL 4", "LEVEL 5", "SPECIAL LEVEL", "LEVEL 7" }, labels);
+        Assert.Equal(new[] { "LEVEL 1", "LEVEL 2", "LEVEL 3", "LEVEL 4", "LEVEL 5", "SPECIAL LEVEL", "LEVEL 6" }, labels);
         Assert.Equal(7, EventManager.DoFireGetCurrentGameDataEvent().LevelId);
     }
 

@@ -4,7 +4,7 @@ using Tavex.Game.LevelEnd.Fail;
 
 namespace Tavex.Game.Tests.LevelEnd;
 
-/// <summary>After a special level the end screens still name the level that was played, as the level's label does.</summary>
+/// <summary>The end screens number levels as the level label does: special levels are not counted.</summary>
 [Collection("GameStatics")]
 public sealed class EndScreenLevelNumberTests : IDisposable
 {
@@ -14,11 +14,11 @@ public sealed class EndScreenLevelNumberTests : IDisposable
 
     [Theory]
     // Row 7 after five regular levels and one special level: completed (counters already advanced) or failed.
-    [InlineData(Views.LevelComplete, 6, 1, "Level 7")]
-    [InlineData(Views.LevelFail, 5, 1, "Level 7")]
+    [InlineData(Views.LevelComplete, 6, 1, "Level 6")]
+    [InlineData(Views.LevelFail, 5, 1, "Level 6")]
     [InlineData(Views.LevelComplete, 3, 0, "Level 3")]
     [InlineData(Views.LevelFail, 3, 0, "Level 4")]
-    public void The_screen_names_the_row_played(Views screen, int regularPassed, int specialPassed, string expected)
+    public void The_screen_counts_regular_levels_only(Views screen, int regularPassed, int specialPassed, string expected)
     {
         _f.Play(EndScreenFixture.Row(screen == Views.LevelComplete ? regularPassed + specialPassed : regularPassed + specialPassed + 1));
         _f.LevelsPassed = regularPassed;

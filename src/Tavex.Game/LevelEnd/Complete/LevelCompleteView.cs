@@ -169,7 +169,7 @@ public sealed class LevelCompleteView : LevelEndView<LevelCompleteViewRefs>
     public void UpdateLevelText() =>
         SetLevelText(_currentLevelData.IsVIP
             ? SpecialLevelText
-            : TextConstants.LevelPrefix + EventManager.DoFireGetTotalLevelsEvent());
+            : TextConstants.LevelPrefix + EventManager.DoFireGetCurrentLevelEvent());
 
     public void SetLevelText(string value) => SetText(_ViewRefs?.LevelText, value);
 

@@ -128,7 +128,7 @@ public sealed class LevelFailView : LevelEndView<LevelFailViewRefs>
 
         SetLevelText(_currentLevelData.IsVIP
             ? SpecialLevelText
-            : TextConstants.LevelPrefix + (EventManager.DoFireGetTotalLevelsEvent() + 1));
+            : TextConstants.LevelPrefix + (EventManager.DoFireGetCurrentLevelEvent() + 1));
 
         ShowWayOn();
     }
