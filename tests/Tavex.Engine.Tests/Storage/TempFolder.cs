@@ -60,3 +60,41 @@ internal sealed class TearingStream(Stream inner, int bytesBeforeTear) : Stream
     public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
     public override void SetLength(long value) => throw new NotSupportedException();
 }
+
+/// <summary>A disk that fills up and frees again: while <see cref="Full"/>, a write through a wrapped stream
+/// puts part of its bytes down and then fails as the operating system does when no space is left.</summary>
+internal sealed class FullDisk
+{
+    public bool Full { get; set; } = true;
+
+    /// <summary>Writes refused so far.</summary>
+    public int Refused { get; private set; }
+
+    public Stream Wrap(Stream inner) => new Filling(inner, this);
+
+    private sealed class Filling(Stream inner, FullDisk disk) : Stream
+    {
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            if (!disk.Full)
+            {
+                inner.Write(buffer);
+                return;
+            }
+            inner.Write(buffer[..(buffer.Length / 2)]);
+            disk.Refused++;
+            throw new IOException("No space left on device", 28);
+        }
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+        public override void Flush() => inner.Flush();
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => inner.Length;
+        public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+    }
+}
