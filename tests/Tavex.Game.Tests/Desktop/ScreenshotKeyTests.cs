@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using TavexProgram = Tavex.Desktop.Program;
+
+namespace Tavex.Game.Tests.Desktop;
+
+/// <summary>F12 in a real window, pressed through the X server: the screenshot goes to the data folder, and
+/// a file of the user's in the working folder is neither overwritten nor deleted.</summary>
+public sealed class ScreenshotKeyTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "tavex-f12-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public async Task F12_saves_into_the_data_folder_and_leaves_the_working_folder_alone()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !OnPath("xdotool")) return; // needs Xvfb and xdotool
+        string work = Path.Combine(_root, "work"), data = Path.Combine(_root, "data");
+        Directory.CreateDirectory(work);
+        string users = Path.Combine(work, "screenshot000.png");
+        File.WriteAllText(users, "the user's own picture");
+
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            WorkingDirectory = work,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string arg in new[] { typeof(TavexProgram).Assembly.Location, "--frames", "300", "--data-dir", data })
+            start.ArgumentList.Add(arg);
+        using var game = Process.Start(start)!;
+        Task<string> output = game.StandardOutput.ReadToEndAsync();
+        Task<string> errors = game.StandardError.ReadToEndAsync();
+        string window = (await Xdotool("search", "--sync", "--name", "Tavex")).Split('\n')[0].Trim();
+        await Xdotool("windowfocus", window);
+        await Xdotool("key", "F12");
+        await game.WaitForExitAsync();
+        await output;
+        await errors;
+
+        Assert.Equal(0, game.ExitCode);
+        Assert.Single(Directory.GetFiles(data, "screenshot-*.png"));
+        Assert.Equal("the user's own picture", File.ReadAllText(users));
+        Assert.Equal(new[] { users }, Directory.GetFiles(work));
+    }
+
+    private static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, tool)));
+
+    private static async Task<string> Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (string a in args) start.ArgumentList.Add(a);
+        using var tool = Process.Start(start)!;
+        string text = await tool.StandardOutput.ReadToEndAsync();
+        await tool.WaitForExitAsync();
+        return text;
+    }
+}
