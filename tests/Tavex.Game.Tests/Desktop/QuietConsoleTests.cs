@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using TavexProgram = Tavex.Desktop.Program;
+using Tavex.Game.Tests.Program;
 
 namespace Tavex.Game.Tests.Desktop;
 
@@ -13,15 +13,7 @@ public sealed class QuietConsoleTests
         string data = Path.Combine(Path.GetTempPath(), "tavex-quiet-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (string arg in new[] { typeof(TavexProgram).Assembly.Location, "--frames", "30", "--data-dir", data })
-                start.ArgumentList.Add(arg);
-            using var game = Process.Start(start)!;
+            using var game = Process.Start(GameProcess.Info("--frames", "30", "--data-dir", data))!;
             Task<string> stdout = game.StandardOutput.ReadToEndAsync();
             string stderr = await game.StandardError.ReadToEndAsync();
             await game.WaitForExitAsync();

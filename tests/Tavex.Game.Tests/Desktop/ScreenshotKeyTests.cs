@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using TavexProgram = Tavex.Desktop.Program;
+using Tavex.Game.Tests.Program;
 
 namespace Tavex.Game.Tests.Desktop;
 
@@ -23,15 +23,8 @@ public sealed class ScreenshotKeyTests : IDisposable
         string users = Path.Combine(work, "screenshot000.png");
         File.WriteAllText(users, "the user's own picture");
 
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            WorkingDirectory = work,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (string arg in new[] { typeof(TavexProgram).Assembly.Location, "--frames", "300", "--data-dir", data })
-            start.ArgumentList.Add(arg);
+        ProcessStartInfo start = GameProcess.Info("--frames", "300", "--data-dir", data);
+        start.WorkingDirectory = work;
         using var game = Process.Start(start)!;
         Task<string> output = game.StandardOutput.ReadToEndAsync();
         Task<string> errors = game.StandardError.ReadToEndAsync();

@@ -3,7 +3,6 @@ using Tavex.Engine.Storage;
 using Tavex.Game.Data.Store;
 using Tavex.Game.Framework;
 using Tavex.Game.Framework.Config;
-using TavexProgram = Tavex.Desktop.Program;
 
 namespace Tavex.Game.Tests.Program;
 
@@ -28,7 +27,7 @@ public sealed class KillTests : IDisposable
         int before = 0;
         for (int kill = 1; kill <= Kills; kill++)
         {
-            using (Process game = StartGame(seed: kill))
+            using (Process game = GameProcess.StartDrained("--headless", "--autoplay", "--seed", kill.ToString(), "--data-dir", _data))
             {
                 Thread.Sleep(random.Next(150, 1200));
                 Assert.False(game.HasExited, $"kill {kill}: the game ended by itself with status {(game.HasExited ? game.ExitCode : 0)}");
@@ -40,25 +39,6 @@ public sealed class KillTests : IDisposable
             before = after;
         }
         Assert.True(before > 0, "no progress was ever saved");
-    }
-
-    private Process StartGame(int seed)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (string arg in new[] { typeof(TavexProgram).Assembly.Location, "--headless", "--autoplay", "--seed", seed.ToString(), "--data-dir", _data })
-            start.ArgumentList.Add(arg);
-        var game = Process.Start(start)!;
-        // Drained so a full pipe never holds the game up.
-        game.OutputDataReceived += (_, _) => { };
-        game.ErrorDataReceived += (_, _) => { };
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
-        return game;
     }
 
     /// <summary>Opens the save as the next start would; a save that does not load fails the test.</summary>

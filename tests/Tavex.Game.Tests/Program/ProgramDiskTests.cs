@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using Tavex.Engine.Storage;
 using Tavex.Game.Framework;
@@ -77,11 +78,21 @@ public sealed class ProgramDiskTests : IDisposable
     public void A_second_game_on_a_data_folder_in_use_says_so_and_exits_3()
     {
         string data = Dir("data");
-        using (DataFolder.Open(data))
+        using (Process first = GameProcess.StartDrained("--headless", "--autoplay", "--data-dir", data))
         {
-            (int code, string err) = Run("--headless", "--frames", "30", "--data-dir", data);
-            Assert.Equal(3, code);
-            Assert.Contains("in use by another running game", Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+            try
+            {
+                // The log file is opened once the folder is held.
+                for (int i = 0; i < 200 && !File.Exists(Path.Combine(data, "tavex.log")); i++) Thread.Sleep(25);
+                (int code, string err) = Run("--headless", "--frames", "30", "--data-dir", data);
+                Assert.Equal(3, code);
+                Assert.Contains("in use by another running game", Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+            }
+            finally
+            {
+                first.Kill();
+                first.WaitForExit();
+            }
         }
         GameStatics.ResetAll();
         Assert.Equal(0, Run("--headless", "--frames", "30", "--data-dir", data).Code);
