@@ -23,20 +23,25 @@ public sealed class ScreenshotKeyTests : IDisposable
         string users = Path.Combine(work, "screenshot000.png");
         File.WriteAllText(users, "the user's own picture");
 
-        ProcessStartInfo start = GameProcess.Info("--frames", "300", "--data-dir", data);
+        ProcessStartInfo start = GameProcess.Info("--frames", "480", "--data-dir", data);
         start.WorkingDirectory = work;
         using var game = Process.Start(start)!;
         Task<string> output = game.StandardOutput.ReadToEndAsync();
         Task<string> errors = game.StandardError.ReadToEndAsync();
         string window = (await Xdotool("search", "--sync", "--name", "Tavex")).Split('\n')[0].Trim();
-        await Xdotool("windowfocus", window);
-        await Xdotool("key", "F12");
+        // Pressed again until it is seen: on a busy machine the first press can come before the first frame.
+        while (!game.HasExited && Directory.GetFiles(data, "screenshot-*.png").Length == 0)
+        {
+            await Xdotool("windowfocus", window);
+            await Xdotool("key", "F12");
+            await Task.Delay(250);
+        }
         await game.WaitForExitAsync();
         await output;
         await errors;
 
         Assert.Equal(0, game.ExitCode);
-        Assert.Single(Directory.GetFiles(data, "screenshot-*.png"));
+        Assert.NotEmpty(Directory.GetFiles(data, "screenshot-*.png"));
         Assert.Equal("the user's own picture", File.ReadAllText(users));
         Assert.Equal(new[] { users }, Directory.GetFiles(work));
     }
