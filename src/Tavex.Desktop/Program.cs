@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Tavex.Desktop.Audio;
 using Tavex.Desktop.Cli;
 using Tavex.Engine;
+using Tavex.Engine.Storage;
 using Tavex.Game.Boot;
 using Tavex.Game.Framework.Config;
 using Debug = Tavex.Engine.Debug;
@@ -39,6 +40,27 @@ public static class Program
     {
         string dataDir = options.ResolveDataDir();
         string contentDir = options.ContentDir != null ? Path.GetFullPath(options.ContentDir) : ContentPaths.DefaultRoot;
+        // Checked before the run, so a long run never ends with its report lost.
+        if (options.ReportPath != null && RunReport.CheckWritable(options.ReportPath) is string reportProblem)
+        {
+            Console.Error.WriteLine($"tavex: {reportProblem}");
+            return ExitUsage;
+        }
+        DataFolder folder;
+        try
+        {
+            folder = DataFolder.Open(dataDir);
+        }
+        catch (DataFolderException ex)
+        {
+            Console.Error.WriteLine($"tavex: {ex.Message}");
+            return ExitContent;
+        }
+        using (folder) return Run(options, dataDir, contentDir);
+    }
+
+    private static int Run(LaunchOptions options, string dataDir, string contentDir)
+    {
         using var log = new FileLogSink(Path.Combine(dataDir, "tavex.log"), echoToConsole: true);
         Debug.Sink = log;
         WindowHost? window = null;
@@ -62,7 +84,7 @@ public static class Program
             {
                 session = GameSession.Start(new GameSessionOptions { Seed = options.Seed, DataDir = dataDir, ContentDir = contentDir, Autoplay = options.Autoplay, Audio = audio });
             }
-            catch (ContentException ex)
+            catch (Exception ex) when (ex is ContentException or DataFolderException)
             {
                 Console.Error.WriteLine($"tavex: {ex.Message}");
                 return ExitContent;
@@ -73,7 +95,11 @@ public static class Program
                 var stats = new FrameStats();
                 if (window == null) RunHeadless(session, options, stats);
                 else RunWindowed(window, session, options, stats);
-                if (options.ReportPath != null) RunReport.Write(options.ReportPath, session, stats);
+                if (options.ReportPath != null && !RunReport.TryWrite(options.ReportPath, session, stats, out string? problem))
+                {
+                    Console.Error.WriteLine($"tavex: {problem}");
+                    return ExitContent;
+                }
             }
             return ExitOk;
         }

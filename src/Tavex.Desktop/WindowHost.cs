@@ -13,8 +13,9 @@ namespace Tavex.Desktop;
 /// <summary>
 /// The desktop window. <see cref="Run"/> calls the frame callback once per displayed frame (60 per second),
 /// after feeding it the mouse, the keys, focus and close; then draws the scene through the main camera and
-/// every canvas over it. F11 toggles full screen, F12 saves a screenshot into the screenshot folder, Escape
-/// is left to the game. All raylib calls of the program live in this assembly.
+/// every canvas over it. F11 toggles full screen, F12 saves a screenshot into the screenshot folder (the
+/// data folder; nothing without one), Escape is left to the game. All raylib calls of the program live in
+/// this assembly.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -25,9 +26,9 @@ public sealed class WindowHost : IDisposable
     private FontSet? _fonts;
     private bool _open;
     private bool _wasFocused;
-    private int _raylibShots;
     private string? _pendingShot;
-    private readonly string _startFolder = Directory.GetCurrentDirectory();
+    // A folder of the game's own where raylib's F12 capture lands instead of the working folder.
+    private string? _raylibCaptures;
 
     public WindowHost(WindowOptions? options = null) => _options = options ?? new WindowOptions();
 
@@ -45,6 +46,7 @@ public sealed class WindowHost : IDisposable
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
+        RedirectRaylibCaptures();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_options.TargetFps);
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -122,11 +124,16 @@ public sealed class WindowHost : IDisposable
     private void HandleHotkeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12) && _pendingShot == null)
-        {
-            string folder = _options.ScreenshotFolder ?? _startFolder;
-            _pendingShot = Path.Combine(folder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F12) && _pendingShot == null && _options.ScreenshotFolder != null)
+            _pendingShot = FreeName(_options.ScreenshotFolder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}");
+    }
+
+    /// <summary>A name no file has yet, so a screenshot never replaces one.</summary>
+    private static string FreeName(string folder, string stem)
+    {
+        string path = Path.Combine(folder, stem + ".png");
+        for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{stem}-{n}.png");
+        return path;
     }
 
     private void DrawFrame(World world)
@@ -138,14 +145,14 @@ public sealed class WindowHost : IDisposable
         if (camera != null) _scene!.Draw(world, camera, w, h);
         _ui!.Draw(world, w, h);
         Rlgl.DrawRenderBatchActive();
-        bool raylibShoots = Raylib.IsKeyPressed(KeyboardKey.F12);
         if (_pendingShot != null)
         {
             Capture(_pendingShot);
             _pendingShot = null;
         }
         Raylib.EndDrawing();
-        if (raylibShoots) RemoveRaylibScreenshot();
+        // Asked after the input poll inside EndDrawing: the press raylib has just captured on.
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) RemoveRaylibCaptures();
         FramesDrawn++;
         if (double.IsNaN(FirstFrameSeconds))
         {
@@ -172,17 +179,29 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    // raylib saves its own numbered screenshot into the start folder when F12 is pressed; ours went to
-    // the data folder, so that copy is removed.
-    private void RemoveRaylibScreenshot()
+    // raylib saves a numbered screenshot of its own on F12, into the folder that was current when the
+    // window opened and over any file of that name there. Its base path is the text of its working-folder
+    // buffer, so the buffer is refreshed while a fresh folder of the game's is current; the process's own
+    // working folder is put back at once.
+    private unsafe void RedirectRaylibCaptures()
     {
-        string stray = Path.Combine(_startFolder, $"screenshot{_raylibShots:000}.png");
-        _raylibShots++;
+        string start = Directory.GetCurrentDirectory();
+        _raylibCaptures = Directory.CreateTempSubdirectory("tavex-window-").FullName;
+        fixed (byte* folder = System.Text.Encoding.UTF8.GetBytes(_raylibCaptures + "\0"))
+            Raylib.ChangeDirectory((sbyte*)folder);
+        Raylib.GetWorkingDirectory();
+        Directory.SetCurrentDirectory(start);
+    }
+
+    // Every file in that folder is one raylib wrote there.
+    private void RemoveRaylibCaptures()
+    {
+        if (_raylibCaptures == null) return;
         try
         {
-            if (File.Exists(stray)) File.Delete(stray);
+            foreach (string file in Directory.GetFiles(_raylibCaptures)) File.Delete(file);
         }
-        catch (IOException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
         }
     }
@@ -197,5 +216,12 @@ public sealed class WindowHost : IDisposable
         _fonts?.Dispose();
         Raylib.CloseWindow();
         _open = false;
+        try
+        {
+            if (_raylibCaptures != null) Directory.Delete(_raylibCaptures, recursive: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 }

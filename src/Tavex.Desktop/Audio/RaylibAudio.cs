@@ -21,9 +21,12 @@ public sealed unsafe class RaylibAudio : IAudioBackend
 
     public RaylibAudio()
     {
-        Raylib.InitAudioDevice();
+        // What the search for a device says goes to the log file; without one the player gets one line.
+        using (RaylibLog.FileOnly())
+        using (QuietStandardError.Begin())
+            Raylib.InitAudioDevice();
         _ready = Raylib.IsAudioDeviceReady();
-        if (!_ready) Debug.LogWarning("No audio device: the game runs silently");
+        if (!_ready) Debug.LogWarning("no audio device: the game runs silently");
     }
 
     public bool IsSilent => !_ready;

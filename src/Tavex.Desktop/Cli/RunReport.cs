@@ -6,10 +6,60 @@ namespace Tavex.Desktop.Cli;
 /// <summary>Writes the JSON summary of a run.</summary>
 public static class RunReport
 {
-    public static void Write(string path, GameSession session, FrameStats stats)
+    /// <summary>Null when a report can be written at <paramref name="path"/> (its folder is made and a trial
+    /// file written and removed), else one line saying why not.</summary>
+    public static string? CheckWritable(string path)
+    {
+        if (Directory.Exists(path)) return $"--report names a folder, not a file: {path}";
+        string temp = path + ".tmp";
+        try
+        {
+            MakeFolder(path);
+            using (File.Create(temp))
+            {
+            }
+            File.Delete(temp);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"--report cannot be written at {path}: {ex.Message}";
+        }
+    }
+
+    /// <summary>Writes the report; false, with one line saying why, when the disk refuses it (the trial at
+    /// start passed, so the disk filled or changed during the run).</summary>
+    public static bool TryWrite(string path, GameSession session, FrameStats stats, out string? problem)
+    {
+        try
+        {
+            Write(path, session, stats);
+            problem = null;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                File.Delete(path + ".tmp");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+            problem = $"could not write the report {path}: {ex.Message}";
+            return false;
+        }
+    }
+
+    private static void MakeFolder(string path)
     {
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+    }
+
+    public static void Write(string path, GameSession session, FrameStats stats)
+    {
+        MakeFolder(path);
         string temp = path + ".tmp";
         using (var stream = File.Create(temp))
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))

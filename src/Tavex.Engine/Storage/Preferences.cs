@@ -33,6 +33,10 @@ public sealed class Preferences
     private Exception? _backgroundFailure;
     private byte[] _writing = Array.Empty<byte>();
     private string? _tempPath;
+    // Set by a failed write on either thread, cleared by the next good one.
+    private volatile bool _lastWriteFailed;
+    // Main thread only: the current run of failed writes has been said.
+    private bool _outageReported;
 
     /// <summary>An empty store in memory only.</summary>
     public Preferences()
@@ -59,6 +63,10 @@ public sealed class Preferences
     public bool IsDirty { get; private set; }
 
     public int Count => _values.Count;
+
+    /// <summary>Whether the last write of the file failed (a full disk, a folder that became read-only); the
+    /// next write that succeeds clears it. The file then still holds the last good save.</summary>
+    public bool IsFailing => _lastWriteFailed;
 
     /// <summary>Replaces the stream the next saves write through; tests use it to tear a write.</summary>
     internal Func<Stream, Stream>? WriteStreamWrapper { get; set; }
@@ -183,6 +191,27 @@ public sealed class Preferences
         return failure;
     }
 
+    /// <summary>On the main thread, after a failed save: says it once per outage (a run of failed writes
+    /// ended by a good one), as a fault when <paramref name="diagnostics"/> is given, else as an error line.
+    /// Later failures of the same outage are silent, so a full disk costs one line, not one per frame.</summary>
+    public void ReportFailure(Exception failure, Diagnostics? diagnostics)
+    {
+        if (_outageReported) return;
+        _outageReported = true;
+        string line = $"Saving preferences to '{FilePath}' failed: {failure.Message}; play goes on, the last good save is kept and saving is tried again";
+        if (diagnostics != null) diagnostics.ReportFault(line);
+        else Debug.LogError(line);
+    }
+
+    /// <summary>On the main thread: once a write succeeded after a reported outage, says that saving works
+    /// again. Cheap to call every frame.</summary>
+    public void ReportRecovery()
+    {
+        if (!_outageReported || _lastWriteFailed) return;
+        _outageReported = false;
+        Debug.Log($"Saving preferences to '{FilePath}' works again");
+    }
+
     /// <summary>Writes the queued bytes, if any (the writer thread, or <see cref="Flush"/>).</summary>
     internal void WriteQueued()
     {
@@ -210,14 +239,36 @@ public sealed class Preferences
     private void WriteFile(byte[] bytes, int length)
     {
         string temp = _tempPath!;
-        using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            Stream stream = WriteStreamWrapper?.Invoke(file) ?? file;
-            stream.Write(bytes, 0, length);
-            stream.Flush();
-            file.Flush(flushToDisk: true);
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                Stream stream = WriteStreamWrapper?.Invoke(file) ?? file;
+                stream.Write(bytes, 0, length);
+                stream.Flush();
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temp, FilePath!, overwrite: true);
+            _lastWriteFailed = false;
         }
-        File.Move(temp, FilePath!, overwrite: true);
+        catch
+        {
+            _lastWriteFailed = true;
+            // The part written would only take the space a full disk needs back; the last save is untouched.
+            DeleteQuietly(temp);
+            throw;
+        }
+    }
+
+    private static void DeleteQuietly(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     private void Put(string key, PreferenceValue value)
@@ -258,7 +309,15 @@ public sealed class Preferences
         {
             string aside = Path.Combine(folder, $"{name}.corrupt-{n}");
             if (File.Exists(aside)) continue;
-            File.Move(path, aside);
+            try
+            {
+                File.Move(path, aside);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // Starting from defaults over it would overwrite the player's progress at the first save.
+                throw new DataFolderException($"the save '{path}' cannot be read and cannot be moved aside ({ex.Message.TrimEnd('.')})", ex);
+            }
             return aside;
         }
     }

@@ -8,6 +8,10 @@ namespace Tavex.Engine.Storage;
 /// </summary>
 public sealed class PreferencesAutoSave : IFrameSystem
 {
+    // While writes fail (a full disk), one attempt a second: the store stays marked changed meanwhile.
+    private const int RetryFrames = 60;
+    private long _retryFrame;
+
     public PreferencesAutoSave(Preferences preferences)
     {
         Preferences = preferences;
@@ -18,9 +22,18 @@ public sealed class PreferencesAutoSave : IFrameSystem
 
     public void Step(World world, float deltaTime)
     {
-        // A full disk or a locked file must not stop the game; the values are marked changed and tried again.
+        // A full disk or a locked file must not stop the game: it is said once, the values stay marked
+        // changed and are tried again until a write succeeds.
         Exception? failure = Preferences.TakeBackgroundFailure();
-        if (failure != null) world.Diagnostics.ReportException(failure, "saving preferences");
-        if (Preferences.IsDirty) Preferences.SaveInBackground();
+        if (failure != null)
+        {
+            Preferences.ReportFailure(failure, world.Diagnostics);
+            _retryFrame = world.Time.FrameCount + RetryFrames;
+        }
+        else
+        {
+            Preferences.ReportRecovery();
+        }
+        if (Preferences.IsDirty && world.Time.FrameCount >= _retryFrame) Preferences.SaveInBackground();
     }
 }

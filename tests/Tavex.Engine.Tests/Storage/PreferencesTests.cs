@@ -210,25 +210,65 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_background_write_is_reported_by_the_auto_save_and_made_again()
+    public void A_full_disk_is_said_once_keeps_the_last_good_save_and_saving_resumes_when_space_returns()
     {
+        using var log = new LogLines();
         using var world = new World();
         var prefs = new Preferences(_folder.Path);
         world.AddSystem(FramePhase.EndOfFrame, new PreferencesAutoSave(prefs));
-        prefs.WriteStreamWrapper = s => new TearingStream(s, 0);
-        prefs.SetInt("level", 3);
+        prefs.SetInt("level", 1);
         world.Frame(1f / 60f);
         prefs.Flush();
-        Assert.False(File.Exists(FilePath));
-        Assert.Equal(0, world.Diagnostics.Exceptions);
 
-        prefs.WriteStreamWrapper = null;
+        var disk = new FullDisk();
+        prefs.WriteStreamWrapper = disk.Wrap;
+        for (int level = 2; level <= 300; level++)
+        {
+            prefs.SetInt("level", level);
+            world.Frame(1f / 60f);
+            prefs.Flush();
+        }
+        Assert.True(disk.Refused > 1, "saving was tried again while the disk was full");
+        Assert.Equal(1, new Preferences(_folder.Path).GetInt("level"));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Equal(0, world.Diagnostics.Exceptions);
+        Assert.Equal(1, world.Diagnostics.Faults);
+        Assert.Single(log.Lines, l => l.Message.Contains("No space left on device"));
+
+        disk.Full = false;
+        for (int i = 0; i < 62; i++)
+        {
+            world.Frame(1f / 60f);
+            prefs.Flush();
+        }
+        Assert.Equal(300, new Preferences(_folder.Path).GetInt("level"));
+        Assert.False(prefs.IsFailing);
+        Assert.Single(log.Lines, l => l.Message.Contains("works again"));
+
+        // A later outage is a new one, and is said again.
+        disk.Full = true;
+        prefs.SetInt("level", 301);
         world.Frame(1f / 60f);
-        Assert.Equal(1, world.Diagnostics.Exceptions);
         prefs.Flush();
-        Assert.Equal(3, new Preferences(_folder.Path).GetInt("level"));
         world.Frame(1f / 60f);
-        Assert.Equal(1, world.Diagnostics.Exceptions);
+        Assert.Equal(2, world.Diagnostics.Faults);
+        Assert.Equal(0, world.Diagnostics.Exceptions);
+    }
+
+    [Fact]
+    public void Failed_saves_made_now_are_said_once_per_outage_too()
+    {
+        using var log = new LogLines();
+        var prefs = new Preferences(_folder.Path);
+        prefs.WriteStreamWrapper = new FullDisk().Wrap;
+        for (int i = 0; i < 5; i++)
+        {
+            prefs.SetInt("level", i);
+            Assert.Throws<IOException>(prefs.Save);
+            prefs.ReportFailure(new IOException("No space left on device"), null);
+        }
+        Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Error, log.Lines[0].Level);
     }
 
     [Fact]

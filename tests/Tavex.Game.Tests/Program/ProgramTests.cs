@@ -29,7 +29,7 @@ public sealed class ProgramTests : IDisposable
 
     private string Dir(string name) => Path.Combine(_root, name);
 
-    private static (int Code, string Err) Run(params string[] args)
+    internal static (int Code, string Err) Run(params string[] args)
     {
         TextWriter previous = Console.Error;
         var err = new StringWriter();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tavex.Engine;
 using Tavex.Engine.Storage;
 using Tavex.Game.Framework;
 using Tavex.Game.Framework.Config;
@@ -106,7 +107,8 @@ public static class DatabaseManager
 
     public static void RemoveKey(string key) => _preferences.DeleteKey(Key(key));
 
-    /// <summary>Writes the store to disk now. A failed write is logged and the values stay to be written again.</summary>
+    /// <summary>Writes the store to disk now. A failed write is said once per outage (with the auto-save's
+    /// failures) and the values stay to be written again.</summary>
     public static bool Save()
     {
         try
@@ -116,7 +118,7 @@ public static class DatabaseManager
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            LogSystem.LogError($"Saving preferences to '{_preferences.FilePath}' failed: {ex.Message}");
+            _preferences.ReportFailure(ex, World.Current?.Diagnostics);
             return false;
         }
     }
