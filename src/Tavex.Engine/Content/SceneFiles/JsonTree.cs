@@ -140,7 +140,7 @@ internal static class JsonTree
                 break;
             case JsonTokenType.Number:
                 node.Kind = JsonKind.Number;
-                if (!reader.TryGetDouble(out node.Number))
+                if (!reader.TryGetDouble(out node.Number) || !double.IsFinite(node.Number))
                     throw new SceneFileException(file, node.Line, "", "a number out of range (beyond ±1.7e308)");
                 node.IsInteger = reader.TryGetInt64(out node.Integer);
                 break;
