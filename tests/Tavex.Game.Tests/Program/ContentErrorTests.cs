@@ -1,10 +1,8 @@
 using System.Text;
 using System.Text.RegularExpressions;
-using Tavex.Game.Boot;
 using Tavex.Game.Framework;
 using Tavex.Game.Level;
 using Tavex.Game.Tests.Framework.Flow;
-using TavexProgram = Tavex.Desktop.Program;
 
 namespace Tavex.Game.Tests.Program;
 
@@ -79,9 +77,9 @@ public sealed class ContentErrorTests : IDisposable
     [MemberData(nameof(Damaged))]
     public void Damaged_content_exits_3_with_one_line_naming_the_file_and_the_value(string what, string file, string damage, string expected)
     {
-        string content = CopyContent();
+        string content = ProgramHarness.CopyContent(Path.Combine(_root, "content"));
         Damage(Path.Combine(content, file), damage);
-        (int code, string err) = Run("--headless", "--autoplay", "--frames", "600", "--content-dir", content, "--data-dir", Path.Combine(_root, "data"));
+        (int code, string err) = ProgramHarness.Run("--headless", "--autoplay", "--frames", "600", "--content-dir", content, "--data-dir", Path.Combine(_root, "data"));
         Assert.True(code == 3, $"{what}: exit {code}, {err}");
         string[] lines = err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(lines.Length == 1, $"{what}: {lines.Length} lines: {err}");
@@ -136,34 +134,5 @@ public sealed class ContentErrorTests : IDisposable
     {
         int at = text.IndexOf(from, StringComparison.Ordinal);
         return at < 0 ? text : text[..at] + to + text[(at + from.Length)..];
-    }
-
-    private string CopyContent()
-    {
-        string content = Path.Combine(_root, "content");
-        Copy(ContentPaths.DefaultRoot, content);
-        return content;
-
-        static void Copy(string from, string to)
-        {
-            Directory.CreateDirectory(to);
-            foreach (string f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
-            foreach (string d in Directory.GetDirectories(from)) Copy(d, Path.Combine(to, Path.GetFileName(d)));
-        }
-    }
-
-    private static (int Code, string Err) Run(params string[] args)
-    {
-        TextWriter previous = Console.Error;
-        var err = new StringWriter();
-        Console.SetError(err);
-        try
-        {
-            return (TavexProgram.Main(args), err.ToString());
-        }
-        finally
-        {
-            Console.SetError(previous);
-        }
     }
 }
