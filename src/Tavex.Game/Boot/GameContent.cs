@@ -28,7 +28,7 @@ public static class GameContent
         // Read now rather than when the application scene wakes, so bad settings stop start-up with exit 3.
         ConfigsInjector.LoadConfigs(world.Resources);
         MetaLoader.RegisterMetaFile(world.Resources, content);
-        ValidateMetaData();
+        MetaTables meta = ReadMetaData();
 
         var preferences = new Preferences(options.DataDir);
         DatabaseManager.Initialize(preferences, Configs.AppConfigs.StoreScramblingKey);
@@ -39,11 +39,11 @@ public static class GameContent
         if (!world.Services.Has<Screen>()) world.Services.Set(new Screen(1080, 1920));
         UiEventSystem.For(world);
 
-        world.Resources.RegisterPrefab("TestGame", TestGameController.BuildTemplate);
-        world.Resources.RegisterPrefab("Tavex", TavexController.BuildTemplate);
-        Level.Player.PlayerTemplates.Register(world.Resources);
+        foreach ((string name, Func<SceneObject> build) in GameTypes) world.Resources.RegisterPrefab(name, build);
+        Level.Player.PlayerTemplates.Register(world.Resources, meta.VariationIds);
         world.Resources.RegisterPrefab(nameof(Views.CurtainView), CurtainView.BuildTemplate);
         LevelEnd.LevelEndViews.Register(world.Resources);
+        ContentChecks.Check(meta, world.Resources, GameTypeNames, options.AllowTestGameType);
 
         // Loading is instant here; a few frames of bar let a player see the screen they wait on, while
         // start-up stays well under two seconds to the first playable frame.
@@ -64,12 +64,21 @@ public static class GameContent
         LevelScenes.Register(world, options);
     }
 
+    /// <summary>The game types, each a controller template registered under its name.</summary>
+    private static readonly (string Name, Func<SceneObject> Build)[] GameTypes =
+    [
+        (TestGameController.GameTypeName, TestGameController.BuildTemplate),
+        (TavexController.GameTypeName, TavexController.BuildTemplate),
+    ];
+
+    public static IReadOnlyList<string> GameTypeNames { get; } = Array.ConvertAll(GameTypes, g => g.Name);
+
     /// <summary>Parses the meta-data table once before any receiver exists, so an incomplete file stops
-    /// start-up instead of failing inside the first frame.</summary>
-    private static void ValidateMetaData()
+    /// start-up instead of failing inside the first frame, and keeps the rows the start-up checks compare.</summary>
+    private static MetaTables ReadMetaData()
     {
         (string text, string fileName) = MetaLoader.LoadResourcesMetaFileData();
-        MetaLoader.Load(text, fileName);
+        return MetaTables.Read(text, fileName);
     }
 
     private static SceneObject Marker<T>(string name) where T : Component, new()

@@ -15,6 +15,9 @@ public sealed record GameSessionOptions
     public bool Autoplay { get; init; }
     /// <summary>How the built-in player presses the move buttons (random presses are for tests).</summary>
     public AutoplayMode AutoplayMode { get; init; }
+    /// <summary>Lets the level table and the level settings name the test game type, which only flow tests
+    /// play: start-up refuses it otherwise.</summary>
+    public bool AllowTestGameType { get; init; }
     /// <summary>Sound output; a silent recorder when not given (headless runs and tests).</summary>
     public Tavex.Engine.Audio.IAudioOutput? Audio { get; init; }
     public Tavex.Engine.Audio.IHaptics? Haptics { get; init; }

@@ -31,11 +31,8 @@ public static class LevelScenes
     public static void Register(World world, GameSessionOptions options)
     {
         RegisterTemplates(world);
-        string folder = Path.Combine(options.ContentDir, Folder);
-        if (!Directory.Exists(folder)) return;
-        string[] paths = Directory.GetFiles(folder, "*.json");
-        if (paths.Length == 0) return;
-        Array.Sort(paths, StringComparer.Ordinal);
+        string[] paths = CourseFiles(Path.Combine(options.ContentDir, Folder));
+        CheckBuildIndices(paths.Length);
 
         var loader = new CourseLoader(world.Resources);
         var courses = new SceneFile[paths.Length];
@@ -62,6 +59,46 @@ public static class LevelScenes
             string where = ex.Line > 0 ? $"line {ex.Line}" : "";
             if (ex.ObjectPath.Length > 0) where = where.Length > 0 ? where + ", " + ex.ObjectPath : ex.ObjectPath;
             throw new ContentException(Path.GetFileName(path), where.Length > 0 ? where : null, ex.Problem, ex);
+        }
+    }
+
+    /// <summary>The course files in build order. Names that differ only in case would swap places or
+    /// overwrite each other on another file system, so they are refused.</summary>
+    private static string[] CourseFiles(string folder)
+    {
+        if (!Directory.Exists(folder)) throw new ContentException(Folder, null, "the folder of course files is missing");
+        string[] paths = Directory.GetFiles(folder, "*.json");
+        if (paths.Length == 0) throw new ContentException(Folder, null, "the folder holds no course file (*.json)");
+        Array.Sort(paths, StringComparer.Ordinal);
+        var seen = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (string path in paths)
+        {
+            string name = Path.GetFileName(path);
+            if (seen.TryGetValue(name, out string? other))
+                throw new ContentException(Path.Combine(Folder, name), null, $"the name differs from {other} only in case");
+            seen.Add(name, name);
+        }
+        return paths;
+    }
+
+    /// <summary>Each scene-list entry names a level scene: from the first course to the last slot, which
+    /// is the last course or, when the list names more scenes than there are courses, one per entry.</summary>
+    private static void CheckBuildIndices(int courseCount)
+    {
+        TavexGameConfig config = Configs.TavexGameConfigs;
+        int last = FirstLevelBuildIndex - 1 + Math.Max(courseCount, Math.Max(config.SceneData.Count, config.OldScenesData.Count));
+        CheckBuildIndices(nameof(TavexGameConfig.SceneData), config.SceneData, last);
+        CheckBuildIndices(nameof(TavexGameConfig.OldScenesData), config.OldScenesData, last);
+    }
+
+    private static void CheckBuildIndices(string field, List<SceneModel> scenes, int last)
+    {
+        for (int i = 0; i < scenes.Count; i++)
+        {
+            int index = scenes[i].BuildIndex;
+            if (index < FirstLevelBuildIndex || index > last)
+                throw new ContentException(ContentChecks.GameTypeSettingsFile, $"{field}[{i}].{nameof(SceneModel.BuildIndex)}",
+                    $"build index {index} is not a level scene (level scenes are {FirstLevelBuildIndex} to {last}; 0-2 are the loading, application and menu scenes)");
         }
     }
 

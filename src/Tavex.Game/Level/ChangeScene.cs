@@ -240,15 +240,23 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         SkinSelectionModel skin = EventManager.DoFireGetSelectedSkinEvent();
         // No answer (no skin model in the build) reads as variation 0: wear the first one, as a fresh install does.
         int variation = skin.VariationId > 0 ? skin.VariationId : DefaultVariationId;
-        string path = (Switches.CharacterSelection ? PlayerTemplates.NewFolder : PlayerTemplates.OldFolder) + variation;
+        string folder = Switches.CharacterSelection ? PlayerTemplates.NewFolder : PlayerTemplates.OldFolder;
+        string path = folder + variation;
         SceneObject? start = FindInLevel(Tags.PlayerPos);
         Vector3 at = start?.Transform.Position ?? startPos;
         var template = World.Resources.Load<Prefab>(path);
         if (template == null)
         {
-            World.Diagnostics.ReportFault($"Missing character template \"{path}\"");
-            player = null;
-            return;
+            // A selection the table no longer has (an old save, say): the level still gets a character.
+            // Start-up checks that the default variation has a template.
+            string fallback = folder + DefaultVariationId;
+            template = World.Resources.Load<Prefab>(fallback);
+            World.Diagnostics.ReportFault($"Missing character template \"{path}\"; the runner wears \"{fallback}\"");
+            if (template == null)
+            {
+                player = null;
+                return;
+            }
         }
         player = World.Instantiate(template, at, Transform.Rotation);
     }

@@ -11,6 +11,9 @@ namespace Tavex.Game.Level;
 /// gameplay view and answers the level-row query.</summary>
 public sealed class TavexController : BaseGameController<TavexRefs>
 {
+    /// <summary>The game type's name: its template's resource path and its level rows' game type.</summary>
+    public const string GameTypeName = "Tavex";
+
     private TavexLevelDataModel _dataModel;
 
     public TavexLevelDataModel DataModel => _dataModel;

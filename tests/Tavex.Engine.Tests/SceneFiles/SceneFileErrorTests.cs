@@ -47,6 +47,26 @@ public class SceneFileErrorTests
             1, "objects[0] 'A'", "unknown field 'Fixed' on component Everything"
         },
         {
+            """{ "name": "A", "components": [ { "type": "Everything", "Speed": 1e39 } ] }""",
+            1, "objects[0] 'A'", "field 'Speed' of Everything: the number 1E+39 is out of range"
+        },
+        {
+            """{ "name": "A", "components": [ { "type": "Everything", "V3": [0, -4e38, 0] } ] }""",
+            1, "objects[0] 'A'", "field 'V3' of Everything: the number -4E+38 is out of range"
+        },
+        {
+            """{ "name": "Far", "position": [0, 0, 1e39] }""",
+            1, "objects[0] 'Far'", "the number 1E+39 is out of range"
+        },
+        {
+            """{ "name": "Row", "repeat": { "count": 3, "step": [0, 0, 1e39] } }""",
+            1, "objects[0] 'Row'", "the number 1E+39 is out of range"
+        },
+        {
+            """{ "name": "Big", "shape": { "type": "box", "size": [1e39, 1, 1] } }""",
+            1, "objects[0] 'Big'", "the number 1E+39 is out of range"
+        },
+        {
             """{ "name": "Floor", "tag": "Grond" }""",
             1, "objects[0] 'Floor'", "unknown tag 'Grond' (did you mean 'Ground'?)"
         },

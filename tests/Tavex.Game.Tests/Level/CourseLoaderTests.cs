@@ -117,6 +117,7 @@ public class CourseLoaderTests
               { "name": "Guard", "tag": "Enemy", "position": [0, 0, 40] },
               { "name": "Row", "children": [ { "name": "Runner", "tag": "RunningEnemy", "position": [0, 0, 90] } ] },
               { "name": "Start", "tag": "PlayerPos", "position": [0, 0, 5] },
+              { "name": "Floor", "tag": "Ground", "position": [0, -0.5, 70], "collider": { "size": [5, 1, 150] } },
               { "name": "End", "tag": "LevelEnder", "position": [0, 0, 125] } ] }
             """;
         w.LoadNow(w.Add(w.Loader.Parse(json, "order.json")));

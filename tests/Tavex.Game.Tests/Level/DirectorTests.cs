@@ -43,6 +43,22 @@ public class DirectorTests
         Assert.Equal(7, EventManager.DoFireGetCurrentGameDataEvent().LevelId);
     }
 
+    [Fact]
+    public void A_selected_variation_without_a_template_spawns_the_default_character_with_one_fault()
+    {
+        using var s = new LevelSession();
+        Func<Tavex.Game.Meta.Skins.SkinSelectionModel> unknown = () => new(SkinId: 9, VariationId: 99);
+        EventManager.OnGetSelectedSkin.AddObserver(unknown);
+        int faults = s.World.Diagnostics.Faults;
+
+        s.Director.SpawnPlayer();
+
+        Assert.NotNull(s.Director.Character);
+        Assert.Equal(faults + 1, s.World.Diagnostics.Faults);
+        Assert.Contains(s.World.Diagnostics.Recent, line => line.Contains("PlayersNew/99") && line.Contains("PlayersNew/1"));
+        EventManager.OnGetSelectedSkin.RemoveObserver(unknown);
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(75f, 0.5f)]

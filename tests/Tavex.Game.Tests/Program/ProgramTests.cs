@@ -6,7 +6,6 @@ using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.Flow.TestGame;
 using Tavex.Game.Tests.Framework.Flow;
-using TavexProgram = Tavex.Desktop.Program;
 
 namespace Tavex.Game.Tests.Program;
 
@@ -29,34 +28,9 @@ public sealed class ProgramTests : IDisposable
 
     private string Dir(string name) => Path.Combine(_root, name);
 
-    internal static (int Code, string Err) Run(params string[] args)
-    {
-        TextWriter previous = Console.Error;
-        var err = new StringWriter();
-        Console.SetError(err);
-        try
-        {
-            return (TavexProgram.Main(args), err.ToString());
-        }
-        finally
-        {
-            Console.SetError(previous);
-        }
-    }
+    internal static (int Code, string Err) Run(params string[] args) => ProgramHarness.Run(args);
 
-    private string CopyContent()
-    {
-        string content = Dir("content");
-        Copy(ContentPaths.DefaultRoot, content);
-        return content;
-
-        static void Copy(string from, string to)
-        {
-            Directory.CreateDirectory(to);
-            foreach (string f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
-            foreach (string d in Directory.GetDirectories(from)) Copy(d, Path.Combine(to, Path.GetFileName(d)));
-        }
-    }
+    private string CopyContent() => ProgramHarness.CopyContent(Dir("content"));
 
     [Theory]
     [InlineData("--frames", "0")]

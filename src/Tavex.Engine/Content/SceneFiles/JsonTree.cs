@@ -1,4 +1,7 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Tavex.Engine.Content.SceneFiles;
 
@@ -62,6 +65,9 @@ internal static class JsonTree
     {
         if (utf8.Length >= 3 && utf8[0] == 0xEF && utf8[1] == 0xBB && utf8[2] == 0xBF) utf8 = utf8[3..];
         var lines = new LineTable(utf8);
+        // The reader only checks the bytes of a string when it is read, and never those of a comment, so a
+        // damaged file would fail half-way through or not at all: the whole text is checked first.
+        if (!Utf8.IsValid(utf8)) throw NotUtf8(utf8, lines, file);
         var reader = new Utf8JsonReader(utf8, Options);
         try
         {
@@ -81,6 +87,29 @@ internal static class JsonTree
         }
     }
 
+    private static SceneFileException NotUtf8(ReadOnlySpan<byte> utf8, LineTable lines, string file)
+    {
+        int at = 0;
+        while (Rune.DecodeFromUtf8(utf8[at..], out _, out int used) == OperationStatus.Done) at += used;
+        int line = lines.LineOf(at);
+        int column = at - lines.StartOf(line) + 1;
+        return new SceneFileException(file, line, "", $"the file is not valid UTF-8 text: byte 0x{utf8[at]:X2} at line {line}, column {column}");
+    }
+
+    /// <summary>A string token as text; an escape that names half a surrogate pair has no text.</summary>
+    private static string ReadString(ref Utf8JsonReader reader, LineTable lines, string file)
+    {
+        try
+        {
+            return reader.GetString()!;
+        }
+        catch (InvalidOperationException ex)
+        {
+            throw new SceneFileException(file, lines.LineOf(reader.TokenStartIndex), "",
+                "a string holds an escape that is not text (a \\uD800-\\uDFFF escape without its pair)", ex);
+        }
+    }
+
     private static JsonNode ReadValue(ref Utf8JsonReader reader, LineTable lines, string file)
     {
         var node = new JsonNode { Line = lines.LineOf(reader.TokenStartIndex) };
@@ -92,7 +121,7 @@ internal static class JsonTree
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
                 {
                     int keyLine = lines.LineOf(reader.TokenStartIndex);
-                    string name = reader.GetString()!;
+                    string name = ReadString(ref reader, lines, file);
                     foreach (JsonProperty p in node.PropertyList)
                         if (p.Name == name) throw new SceneFileException(file, keyLine, "", $"duplicate key \"{name}\"");
                     reader.Read();
@@ -107,11 +136,12 @@ internal static class JsonTree
                 break;
             case JsonTokenType.String:
                 node.Kind = JsonKind.String;
-                node.String = reader.GetString();
+                node.String = ReadString(ref reader, lines, file);
                 break;
             case JsonTokenType.Number:
                 node.Kind = JsonKind.Number;
-                node.Number = reader.GetDouble();
+                if (!reader.TryGetDouble(out node.Number) || !double.IsFinite(node.Number))
+                    throw new SceneFileException(file, node.Line, "", "a number out of range (beyond ±1.7e308)");
                 node.IsInteger = reader.TryGetInt64(out node.Integer);
                 break;
             case JsonTokenType.True:
@@ -144,6 +174,9 @@ internal static class JsonTree
                 _starts.Add(offset);
             }
         }
+
+        /// <summary>Byte offset where the 1-based <paramref name="line"/> starts.</summary>
+        public int StartOf(int line) => _starts[line - 1];
 
         public int LineOf(long position)
         {

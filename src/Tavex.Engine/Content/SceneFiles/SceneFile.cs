@@ -24,7 +24,13 @@ public sealed class SceneFile
         IsTemplate = isTemplate;
         if (isTemplate && (roots.Count != 1 || roots[0].Repeat != null)) throw new SceneFileException(name, 0, "", "a template has exactly one root object, which cannot repeat");
         _roots = new SceneCompiler(this, valuesChecked).Compile();
+        ExpandedObjectCount = Expanded(_roots);
     }
+
+    /// <summary>How many objects one build makes, every repeat expanded (a template instance counts as
+    /// one). Repeats multiply down the tree, so a game can refuse a file before building it; the count
+    /// stops growing at <see cref="long.MaxValue"/>.</summary>
+    public long ExpandedObjectCount { get; }
 
     /// <summary>The file name used in error messages (and the default scene name).</summary>
     public string Name { get; }
@@ -93,6 +99,20 @@ public sealed class SceneFile
     });
 
     public override string ToString() => Name;
+
+    private static long Expanded(ObjectPlan[] plans)
+    {
+        long total = 0;
+        foreach (ObjectPlan plan in plans)
+        {
+            long one = Expanded(plan.Children);
+            one = one >= long.MaxValue - 1 ? long.MaxValue : one + 1;
+            total = SaturatingAdd(total, one > long.MaxValue / plan.RepeatCount ? long.MaxValue : one * plan.RepeatCount);
+        }
+        return total;
+    }
+
+    private static long SaturatingAdd(long a, long b) => a > long.MaxValue - b ? long.MaxValue : a + b;
 
     // ---- building -----------------------------------------------------------------------------
 

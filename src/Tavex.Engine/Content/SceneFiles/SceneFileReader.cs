@@ -110,7 +110,7 @@ internal sealed class SceneFileReader
                 "size" => s with { Size = NonNegative(Values.Vector3Of(v, allowUniform: true), "size", v.Line) },
                 "center" => s with { Center = Values.Vector3Of(v, allowUniform: false) },
                 "color" => s with { Color = Values.ColorOf(v) },
-                "gloss" => s with { Gloss = (float)Values.Number(v, typeof(float)) },
+                "gloss" => s with { Gloss = Values.Float(v, typeof(float)) },
                 "emissive" => s with { Emissive = Bool(v, "emissive") },
                 "castShadow" => s with { CastShadow = Bool(v, "castShadow") },
                 "material" => s with { Material = Str(v, "material") },
@@ -271,7 +271,7 @@ internal sealed class SceneFileReader
     private static float Positive(JsonNode n, string key)
     {
         if (n.Kind != JsonKind.Number || n.Number <= 0) throw new FormatProblem($"\"{key}\" must be a number above 0, got {n.Describe()}", n.Line);
-        return (float)n.Number;
+        return Values.Float(n, typeof(float));
     }
 
     private static Vector3 NonNegative(Vector3 v, string key, int line)

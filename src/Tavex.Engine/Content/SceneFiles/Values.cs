@@ -66,7 +66,7 @@ internal static class Values
 
     private static object? Scalar(JsonNode n, Type t)
     {
-        if (t == typeof(float)) return (float)Number(n, t);
+        if (t == typeof(float)) return Float(n, t);
         if (t == typeof(double)) return Number(n, t);
         if (t == typeof(int))
         {
@@ -120,7 +120,7 @@ internal static class Values
 
     public static Vector3 Vector3Of(JsonNode n, bool allowUniform)
     {
-        if (allowUniform && n.Kind == JsonKind.Number) return new Vector3((float)n.Number);
+        if (allowUniform && n.Kind == JsonKind.Number) return new Vector3(Float(n, typeof(Vector3)));
         float[] v = Numbers(n, typeof(Vector3), 3, 3);
         return new Vector3(v[0], v[1], v[2]);
     }
@@ -151,6 +151,15 @@ internal static class Values
         return n.Number;
     }
 
+    /// <summary>A number for a single-precision member: one beyond its range would read as infinity.</summary>
+    public static float Float(JsonNode n, Type t)
+    {
+        float f = (float)Number(n, t);
+        if (!float.IsFinite(f))
+            throw new FormatProblem($"the number {n.Number.ToString(CultureInfo.InvariantCulture)} is out of range (a coordinate or size stays within ±3.4e38)", n.Line);
+        return f;
+    }
+
     private static float[] Numbers(JsonNode n, Type t, int min, int max)
     {
         if (n.Kind != JsonKind.Array || n.Items.Count < min || n.Items.Count > max) throw Expected(t, n);
@@ -159,7 +168,7 @@ internal static class Values
         {
             JsonNode item = n.Items[i];
             if (item.Kind != JsonKind.Number) throw Expected(t, n);
-            v[i] = (float)item.Number;
+            v[i] = Float(item, t);
         }
         return v;
     }

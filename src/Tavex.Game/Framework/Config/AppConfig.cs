@@ -7,7 +7,10 @@ public sealed class AppConfig
     /// <summary>The running platform; set once by the program.</summary>
     public static DevicePlatform Platform { get; set; } = DevicePlatform.Desktop;
 
+    [SettingRange(15, 240)]
+
     public int AppTargetFrameRate { get; set; } = 60;
+    [SettingRange(0, SettingsRanges.MaxSeconds)]
     public float AppLoadingTime { get; set; } = 2f;
 
     /// <summary>Key of the store's scrambling (only its low 16 bits act). Defaults to the built-in constant
@@ -58,7 +61,7 @@ public sealed class AppConfig
 }
 
 /// <summary>An analytics milestone: its event id, the value that triggers it and its attribution tokens.</summary>
-public sealed record AnalyticData(string EventId, int Value, string iOSAttributionToken, string AndroidAttributionToken)
+public sealed record AnalyticData(string EventId, [property: SettingRange(0, 1_000_000)] int Value, string iOSAttributionToken, string AndroidAttributionToken)
 {
     public string EventAttributionToken => AppConfig.ForPlatform(iOSAttributionToken, AndroidAttributionToken);
 }

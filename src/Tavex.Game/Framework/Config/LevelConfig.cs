@@ -6,6 +6,7 @@ namespace Tavex.Game.Framework.Config;
 public sealed class LevelConfig
 {
     /// <summary>Past the end of a game type's rows, play cycles through the rows from this fraction on.</summary>
+    [SettingRange(0, 1)]
     public float LevelWrappingPercentage { get; set; } = 0.5f;
 
     /// <summary>Game types a level past the end of the level table may be given, chosen at random.</summary>

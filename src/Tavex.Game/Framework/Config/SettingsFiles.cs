@@ -1,3 +1,4 @@
+using System.Text;
 using Tavex.Engine.Content;
 
 namespace Tavex.Game.Framework.Config;
@@ -10,6 +11,8 @@ namespace Tavex.Game.Framework.Config;
 public static class SettingsFiles
 {
     public const string ResourcePrefix = "Assets/";
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     public static readonly string[] AssetNames =
     [
@@ -36,14 +39,24 @@ public static class SettingsFiles
     /// <summary>Reads one settings file into the class of the registry field <paramref name="assetName"/>.</summary>
     public static object ReadFile(string assetName, string path)
     {
-        string json;
+        byte[] bytes;
         try
         {
-            json = File.ReadAllText(path);
+            bytes = File.ReadAllBytes(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new ContentException(path, null, "settings file is missing or unreadable", ex);
+        }
+        string json;
+        try
+        {
+            // Strict: a damaged byte must not quietly become a replacement character in a name or a path.
+            json = StrictUtf8.GetString(bytes).TrimStart('\uFEFF');
+        }
+        catch (DecoderFallbackException ex)
+        {
+            throw new ContentException(path, $"byte {ex.Index}", "the file is not valid UTF-8 text", ex);
         }
         return Read(assetName, json, path);
     }

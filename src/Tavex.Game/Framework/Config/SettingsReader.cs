@@ -6,7 +6,8 @@ namespace Tavex.Game.Framework.Config;
 /// <summary>
 /// Reads one settings file into its configuration class. Every field of the class must be present in the
 /// file (a file that leaves one out is more likely stale than meant), so the file is the whole truth about
-/// the values shipped. Errors are <see cref="ContentException"/>s naming the file and the field.
+/// the values shipped, and every value must lie in its range (<see cref="SettingsRanges"/>). Errors are
+/// <see cref="ContentException"/>s naming the file and the field.
 /// </summary>
 public static class SettingsReader
 {
@@ -48,15 +49,23 @@ public static class SettingsReader
                 if (property.Set != null && !root.TryGetProperty(property.Name, out _))
                     throw new ContentException(fileName, property.Name, "field is missing");
             }
+            T settings;
             try
             {
-                return root.Deserialize(typeInfo)
+                settings = root.Deserialize(typeInfo)
                     ?? throw new ContentException(fileName, null, "file holds null");
             }
             catch (JsonException ex)
             {
                 throw new ContentException(fileName, FieldOf(ex), "value has the wrong form (" + FirstLine(ex.Message) + ")", ex);
             }
+            catch (InvalidOperationException ex)
+            {
+                // A string whose escapes are not text (half a surrogate pair).
+                throw new ContentException(fileName, null, "a string holds an escape that is not text (" + FirstLine(ex.Message) + ")", ex);
+            }
+            SettingsRanges.Check(settings, fileName);
+            return settings;
         }
     }
 

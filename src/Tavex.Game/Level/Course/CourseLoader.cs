@@ -8,7 +8,8 @@ namespace Tavex.Game.Level.Course;
 /// <summary>
 /// Reads course files (scene files of the game's components, tags and templates) and checks what every
 /// level scene needs: one object tagged "PlayerPos" where the run starts and one tagged "LevelEnder"
-/// where it ends. Every problem throws a <see cref="SceneFileException"/> naming the file and the object.
+/// where it ends, then what a run needs to end (<see cref="CourseChecks"/>). Every problem throws a
+/// <see cref="SceneFileException"/> naming the file and the object.
 /// </summary>
 public sealed class CourseLoader
 {
@@ -32,6 +33,7 @@ public sealed class CourseLoader
             throw new SceneFileException(file.Name, 0, "", "a course lists its objects under \"objects\", not one \"root\"");
         RequireOne(file, Tags.PlayerPos);
         RequireOne(file, Tags.LevelEnder);
+        CourseChecks.Check(file);
         return file;
     }
 

@@ -5,7 +5,6 @@ using Tavex.Engine.Cameras;
 using Tavex.Engine.Content;
 using Tavex.Engine.Physics;
 using Tavex.Engine.Rendering;
-using Tavex.Game.Data.Meta;
 
 namespace Tavex.Game.Level.Player;
 
@@ -16,15 +15,8 @@ public static class PlayerTemplates
     public const string NewFolder = "PlayersNew/";
     public const string OldFolder = "Players/";
 
-    /// <summary>Registers "PlayersNew/&lt;id&gt;" and "Players/&lt;id&gt;" for every variation of the meta-data
-    /// file registered as "Files/metaData".</summary>
-    public static void Register(ResourceCatalog catalog)
-    {
-        TextResource meta = catalog.Load<TextResource>(MetaLoader.MetaFileFolder + "metaData")
-            ?? throw new InvalidOperationException("the meta-data file must be registered before the character templates");
-        Register(catalog, VariationIds(meta.Text));
-    }
-
+    /// <summary>Registers "PlayersNew/&lt;id&gt;" and "Players/&lt;id&gt;" for every variation id (the rows of the
+    /// meta-data table's "[SKIN VARIATIONS DATA]").</summary>
     public static void Register(ResourceCatalog catalog, IEnumerable<int> variationIds)
     {
         DrinkTriggerScript.Register(catalog);
@@ -34,33 +26,6 @@ public static class PlayerTemplates
             catalog.RegisterPrefab(NewFolder + variation, () => Build(variation));
             catalog.RegisterPrefab(OldFolder + variation, () => Build(variation));
         }
-    }
-
-    /// <summary>The ids of the "[SKIN VARIATIONS DATA]" section (first column after the header line).</summary>
-    public static List<int> VariationIds(string metaText)
-    {
-        var ids = new List<int>();
-        bool inSection = false, header = false;
-        foreach (string raw in metaText.Split('\n'))
-        {
-            string line = raw.Trim().TrimStart('\uFEFF');
-            if (line.Length == 0) continue;
-            if (line.StartsWith('['))
-            {
-                inSection = line.StartsWith("[SKIN VARIATIONS DATA]", StringComparison.Ordinal);
-                header = inSection;
-                continue;
-            }
-            if (!inSection) continue;
-            if (header)
-            {
-                header = false;
-                continue;
-            }
-            int comma = line.IndexOf(',');
-            if (int.TryParse(comma < 0 ? line : line[..comma], out int id)) ids.Add(id);
-        }
-        return ids;
     }
 
     /// <summary>The character of one variation: body, collider, animator, figure, cameras and power-up props.</summary>

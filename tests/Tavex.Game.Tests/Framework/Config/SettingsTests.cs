@@ -113,4 +113,16 @@ public sealed class SettingsTests
         world.CreateObject("App").AddComponent<ConfigsInjector>();
         Assert.Equal("button", Configs.GameConfigs.SoundButton);
     }
+
+    [Theory]
+    [InlineData("a name \"Start\nLine\" from a damaged file")]
+    [InlineData("colours \u001b[31m and a carriage return \r in a value")]
+    [InlineData("a line separator \u2028 in a quoted key")]
+    public void A_content_error_is_one_line_whatever_the_file_quotes(string reason)
+    {
+        string message = new ContentException("c01.json", "line 3", reason + new string('x', 2000)).Message;
+        Assert.DoesNotContain(message, c => char.IsControl(c) || c is '\u2028' or '\u2029');
+        Assert.StartsWith("c01.json: line 3: ", message);
+        Assert.True(message.Length <= ContentException.MaxMessageLength + 3, $"{message.Length} characters");
+    }
 }

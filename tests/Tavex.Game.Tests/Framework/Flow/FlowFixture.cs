@@ -23,7 +23,8 @@ internal sealed class FlowFixture : IDisposable
         }
         editContent?.Invoke(content);
         DataDir = Path.Combine(_root, "data");
-        Session = GameSession.Start(new GameSessionOptions { Seed = seed, DataDir = DataDir, ContentDir = content, Autoplay = autoplay });
+        Session = GameSession.Start(new GameSessionOptions { Seed = seed, DataDir = DataDir, ContentDir = content, Autoplay = autoplay,
+            AllowTestGameType = gameType == Tavex.Game.Framework.Flow.TestGame.TestGameController.GameTypeName });
     }
 
     public GameSession Session { get; }

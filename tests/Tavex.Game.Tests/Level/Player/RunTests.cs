@@ -27,10 +27,9 @@ public sealed class RunTests
     {
         using var f = new CharacterFixture(start: false);
         var catalog = f.World.Resources;
-        Tavex.Game.Data.Meta.MetaLoader.RegisterMetaFile(catalog, Tavex.Game.Tests.Data.GameDataFixture.ContentRoot);
-        PlayerTemplates.Register(catalog);
-        string text = File.ReadAllText(Tavex.Game.Tests.Data.GameDataFixture.MetaDataPath);
-        List<int> ids = PlayerTemplates.VariationIds(text);
+        string path = Tavex.Game.Tests.Data.GameDataFixture.MetaDataPath;
+        List<int> ids = Tavex.Game.Boot.MetaTables.Read(File.ReadAllText(path), path).VariationIds.ToList();
+        PlayerTemplates.Register(catalog, ids);
         Assert.Equal(Enumerable.Range(1, 24), ids);
         foreach (int id in ids)
         {

@@ -14,6 +14,9 @@ public sealed class TestGameRefs : BaseGameRefs
 /// <summary>A game type for checking the flow: one button that completes or fails the level at random.</summary>
 public sealed class TestGameController : BaseGameController<TestGameRefs>
 {
+    /// <summary>The game type's name: its template's resource path and its level rows' game type.</summary>
+    public const string GameTypeName = "TestGame";
+
     private TestGameLevelDataModel _dataModel;
 
     public TestGameLevelDataModel DataModel => _dataModel;
