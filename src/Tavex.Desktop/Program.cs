@@ -60,7 +60,7 @@ public static class Program
             GameSession session;
             try
             {
-                session = GameSession.Start(new GameSessionOptions { Seed = options.Seed, DataDir = dataDir, ContentDir = contentDir, Autoplay = options.Autoplay, Audio = audio });
+                session = GameSession.Start(new GameSessionOptions { Seed = options.Seed, DataDir = dataDir, ContentDir = contentDir, Autoplay = options.Autoplay, AutoplayMode = options.AutoplayMode, Audio = audio });
             }
             catch (ContentException ex)
             {

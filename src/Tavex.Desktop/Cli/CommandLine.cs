@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tavex.Game.Level.Autoplay;
 
 namespace Tavex.Desktop.Cli;
 
@@ -7,7 +8,7 @@ namespace Tavex.Desktop.Cli;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: tavex [--headless] [--frames N] [--autoplay] [--levels N] [--seed N] [--data-dir DIR] " +
+        "usage: tavex [--headless] [--frames N] [--autoplay [random]] [--levels N] [--seed N] [--data-dir DIR] " +
         "[--report FILE] [--screenshot FILE] [--window WxH] [--fullscreen] [--content-dir DIR]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -19,7 +20,7 @@ public static class CommandLine
             switch (a)
             {
                 case "--headless": o = o with { Headless = true }; break;
-                case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--autoplay": o = o with { Autoplay = true, AutoplayMode = AutoplayModeOf(args, ref i) }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--frames": o = o with { Frames = PositiveLong(a, Value(args, ref i)) }; break;
@@ -48,6 +49,15 @@ public static class CommandLine
         string option = args[i];
         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"{option} needs a value");
         return args[++i];
+    }
+
+    /// <summary>Plain <c>--autoplay</c> plays to win; <c>--autoplay random</c> mashes.</summary>
+    private static AutoplayMode AutoplayModeOf(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return AutoplayMode.Planned;
+        string mode = args[++i];
+        if (mode == "random") return AutoplayMode.RandomPresses;
+        throw new UsageException($"--autoplay takes 'random' or nothing, not '{mode}'");
     }
 
     private static long PositiveLong(string option, string text)

@@ -1,3 +1,5 @@
+using Tavex.Game.Level.Autoplay;
+
 namespace Tavex.Desktop.Cli;
 
 /// <summary>What the command line asked for.</summary>
@@ -6,6 +8,7 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public long? Frames { get; init; }
     public bool Autoplay { get; init; }
+    public AutoplayMode AutoplayMode { get; init; }
     public int? Levels { get; init; }
     public ulong Seed { get; init; } = 1;
     public string? DataDir { get; init; }
