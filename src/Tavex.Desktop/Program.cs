@@ -2,6 +2,8 @@ using System.Diagnostics;
 using Tavex.Desktop.Audio;
 using Tavex.Desktop.Cli;
 using Tavex.Engine;
+using Tavex.Engine.Input;
+using Tavex.Engine.Input.Recording;
 using Tavex.Game.Boot;
 using Tavex.Game.Framework.Config;
 using Debug = Tavex.Engine.Debug;
@@ -32,10 +34,12 @@ public static class Program
             Console.Out.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
-        return Run(options);
+        return options.ReplayPath != null ? RunRecording.Replay(options, Run) : Run(options);
     }
 
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options) => Run(options, null);
+
+    public static int Run(LaunchOptions options, InputReplay? replay)
     {
         string dataDir = options.ResolveDataDir();
         string contentDir = options.ContentDir != null ? Path.GetFullPath(options.ContentDir) : ContentPaths.DefaultRoot;
@@ -67,6 +71,13 @@ public static class Program
                 Console.Error.WriteLine($"tavex: {ex.Message}");
                 return ExitContent;
             }
+            using InputRecorder? recorder = RunRecording.StartRecorder(options, dataDir);
+            if (options.RecordPath != null && recorder == null)
+            {
+                session.Dispose();
+                return ExitUsage;
+            }
+            session.World.InputTap = replay ?? (IInputTap?)recorder;
             using (session)
             {
                 session.World.Diagnostics.ExceptionReported += (ex, where) => log.Write(LogLevel.Error, $"Exception in {where}: {ex}");
@@ -122,6 +133,7 @@ public static class Program
 
     internal static bool ShouldStop(GameSession session, LaunchOptions options, long frames) =>
         session.World.QuitRequested
+        || session.World.InputTap is InputReplay { Finished: true }
         || options.Frames is long limit && frames >= limit
         || options.Levels is int levels && session.Stats.LevelsEnded >= levels;
 }

@@ -9,7 +9,7 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: tavex [--headless] [--frames N] [--autoplay [random]] [--levels N] [--seed N] [--data-dir DIR] " +
-        "[--report FILE] [--screenshot FILE] [--window WxH] [--fullscreen] [--content-dir DIR]";
+        "[--report FILE] [--screenshot FILE] [--window WxH] [--fullscreen] [--content-dir DIR] [--record FILE] [--replay FILE]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -34,6 +34,8 @@ public static class CommandLine
                 case "--content-dir": o = o with { ContentDir = Value(args, ref i) }; break;
                 case "--report": o = o with { ReportPath = Value(args, ref i) }; break;
                 case "--screenshot": o = o with { ScreenshotPath = Value(args, ref i) }; break;
+                case "--record": o = o with { RecordPath = Value(args, ref i) }; break;
+                case "--replay": o = o with { ReplayPath = Value(args, ref i) }; break;
                 case "--window":
                     (int w, int h) = WindowSize(Value(args, ref i));
                     o = o with { WindowWidth = w, WindowHeight = h };
@@ -41,6 +43,8 @@ public static class CommandLine
                 default: throw new UsageException($"unknown option '{a}'");
             }
         }
+        if (o.ReplayPath != null && (o.Autoplay || o.RecordPath != null || o.ContentDir != null))
+            throw new UsageException("--replay plays the recorded input with the recorded content: leave out --autoplay, --record and --content-dir");
         return o;
     }
 

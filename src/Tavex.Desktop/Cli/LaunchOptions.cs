@@ -18,6 +18,10 @@ public sealed record LaunchOptions
     public int WindowHeight { get; init; } = 960;
     public bool Fullscreen { get; init; }
     public bool Help { get; init; }
+    /// <summary><c>--record</c>: the file the run's input is written to.</summary>
+    public string? RecordPath { get; init; }
+    /// <summary><c>--replay</c>: the recording to play back.</summary>
+    public string? ReplayPath { get; init; }
     /// <summary>Another content folder (levels, tables, settings); the shipped one by default.</summary>
     public string? ContentDir { get; init; }
 
