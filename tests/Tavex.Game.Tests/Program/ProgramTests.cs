@@ -6,7 +6,6 @@ using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.Flow.TestGame;
 using Tavex.Game.Tests.Framework.Flow;
-using TavexProgram = Tavex.Desktop.Program;
 
 namespace Tavex.Game.Tests.Program;
 
@@ -29,20 +28,7 @@ public sealed class ProgramTests : IDisposable
 
     private string Dir(string name) => Path.Combine(_root, name);
 
-    private static (int Code, string Err) Run(params string[] args)
-    {
-        TextWriter previous = Console.Error;
-        var err = new StringWriter();
-        Console.SetError(err);
-        try
-        {
-            return (TavexProgram.Main(args), err.ToString());
-        }
-        finally
-        {
-            Console.SetError(previous);
-        }
-    }
+    private static (int Code, string Err) Run(params string[] args) => ProgramRun.Start(args);
 
     private string CopyContent()
     {

@@ -1,7 +1,5 @@
 using System.Text.Json;
 using Tavex.Engine.Input.Recording;
-using Tavex.Game.Framework;
-using TavexProgram = Tavex.Desktop.Program;
 
 namespace Tavex.Game.Tests.Program;
 
@@ -13,36 +11,13 @@ public sealed class RecordReplayTests : IDisposable
     /// <summary>Report fields that measure the machine, not the run.</summary>
     private static readonly string[] Timings = ["frameUpdateMs", "allocatedBytesPerFrame"];
 
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "tavex-recording-" + Guid.NewGuid().ToString("N"));
+    private readonly ProgramRun _run = new("recording");
 
-    public RecordReplayTests()
-    {
-        GameStatics.ResetAll();
-        Directory.CreateDirectory(_root);
-    }
+    public void Dispose() => _run.Dispose();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
-    }
+    private string Path_(string name) => _run.Path_(name);
 
-    private string Path_(string name) => Path.Combine(_root, name);
-
-    private static (int Code, string Err) Run(params string[] args)
-    {
-        TextWriter previous = Console.Error;
-        var err = new StringWriter();
-        Console.SetError(err);
-        try
-        {
-            return (TavexProgram.Main(args), err.ToString());
-        }
-        finally
-        {
-            Console.SetError(previous);
-            GameStatics.ResetAll();
-        }
-    }
+    private static (int Code, string Err) Run(params string[] args) => ProgramRun.Start(args);
 
     [Fact]
     public void A_recorded_random_press_run_from_a_save_replays_to_the_same_report()

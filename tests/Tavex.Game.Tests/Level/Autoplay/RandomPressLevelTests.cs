@@ -1,6 +1,4 @@
 using Tavex.Game.Boot;
-using Tavex.Game.Data.Store;
-using Tavex.Game.Framework;
 using Tavex.Game.Level.Autoplay;
 using Tavex.Game.Level.Player;
 
@@ -55,7 +53,7 @@ public sealed class RandomPressLevelTests
         var stuck = new List<string>();
         for (ulong seed = 1; seed <= Seeds; seed++)
         {
-            using var run = new RandomRun(seed, levelsPassed);
+            using var run = new AutoplayRun(AutoplayMode.RandomPresses, seed, levelsPassed);
             GameSession session = run.Session;
             int frames = 0;
             string? course = null;
@@ -107,7 +105,7 @@ public sealed class RandomPressLevelTests
     [InlineData(20)]
     public void A_random_press_session_ends_twelve_levels_one_after_another(ulong seed)
     {
-        using var run = new RandomRun(seed, 0);
+        using var run = new AutoplayRun(AutoplayMode.RandomPresses, seed);
         GameSession session = run.Session;
         for (int ended = 0; ended < 12; ended = session.Stats.LevelsEnded)
         {
@@ -116,38 +114,5 @@ public sealed class RandomPressLevelTests
                 + $"(level {session.Summary().CurrentLevel}, progress {session.Stats.LevelProgress:F2})");
         }
         Assert.Equal((0, 0), (session.World.Diagnostics.Exceptions, session.World.Diagnostics.Faults));
-    }
-
-    /// <summary>A random-press session on the shipped content whose save has passed the given levels.</summary>
-    private sealed class RandomRun : IDisposable
-    {
-        private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "tavex-random-" + Guid.NewGuid().ToString("N"));
-
-        public RandomRun(ulong seed, int levelsPassed)
-        {
-            Session = GameSession.Start(new GameSessionOptions
-            {
-                Seed = seed, DataDir = _dataDir, Autoplay = true, AutoplayMode = AutoplayMode.RandomPresses,
-            });
-            // The counters are read on the first frame; the level row is the count of levels passed.
-            DatabaseManager.SetInt(PersistentKeys.TotalLevelsPassed, levelsPassed);
-            DatabaseManager.SetInt(PersistentKeys.CurrentLevel, levelsPassed);
-            DatabaseManager.SetInt("Tavex", levelsPassed);
-        }
-
-        public GameSession Session { get; }
-
-        public void Dispose()
-        {
-            Session.Dispose();
-            GameStatics.ResetAll();
-            try
-            {
-                Directory.Delete(_dataDir, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
     }
 }
