@@ -2,6 +2,8 @@ using System.Diagnostics;
 using Tavex.Desktop.Audio;
 using Tavex.Desktop.Cli;
 using Tavex.Engine;
+using Tavex.Engine.Input;
+using Tavex.Engine.Input.Recording;
 using Tavex.Engine.Storage;
 using Tavex.Game.Boot;
 using Tavex.Game.Framework.Config;
@@ -33,10 +35,12 @@ public static class Program
             Console.Out.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
-        return Run(options);
+        return options.ReplayPath != null ? RunRecording.Replay(options, Run) : Run(options);
     }
 
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options) => Run(options, null);
+
+    public static int Run(LaunchOptions options, InputReplay? replay)
     {
         string dataDir = options.ResolveDataDir();
         string contentDir = options.ContentDir != null ? Path.GetFullPath(options.ContentDir) : ContentPaths.DefaultRoot;
@@ -56,10 +60,10 @@ public static class Program
             Console.Error.WriteLine($"tavex: {ex.Message}");
             return ExitContent;
         }
-        using (folder) return Run(options, dataDir, contentDir);
+        using (folder) return Run(options, replay, dataDir, contentDir);
     }
 
-    private static int Run(LaunchOptions options, string dataDir, string contentDir)
+    private static int Run(LaunchOptions options, InputReplay? replay, string dataDir, string contentDir)
     {
         using var log = new FileLogSink(Path.Combine(dataDir, "tavex.log"), echoToConsole: true);
         Debug.Sink = log;
@@ -82,13 +86,20 @@ public static class Program
             GameSession session;
             try
             {
-                session = GameSession.Start(new GameSessionOptions { Seed = options.Seed, DataDir = dataDir, ContentDir = contentDir, Autoplay = options.Autoplay, Audio = audio });
+                session = GameSession.Start(new GameSessionOptions { Seed = options.Seed, DataDir = dataDir, ContentDir = contentDir, Autoplay = options.Autoplay, AutoplayMode = options.AutoplayMode, Audio = audio });
             }
             catch (Exception ex) when (ex is ContentException or DataFolderException)
             {
                 Console.Error.WriteLine($"tavex: {ex.Message}");
                 return ExitContent;
             }
+            using InputRecorder? recorder = RunRecording.StartRecorder(options, dataDir);
+            if (options.RecordPath != null && recorder == null)
+            {
+                session.Dispose();
+                return ExitUsage;
+            }
+            session.World.InputTap = replay ?? (IInputTap?)recorder;
             using (session)
             {
                 session.World.Diagnostics.ExceptionReported += (ex, where) => log.Write(LogLevel.Error, $"Exception in {where}: {ex}");
@@ -148,6 +159,7 @@ public static class Program
 
     internal static bool ShouldStop(GameSession session, LaunchOptions options, long frames) =>
         session.World.QuitRequested
+        || session.World.InputTap is InputReplay { Finished: true }
         || options.Frames is long limit && frames >= limit
         || options.Levels is int levels && session.Stats.LevelsEnded >= levels;
 }

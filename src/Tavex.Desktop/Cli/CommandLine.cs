@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tavex.Game.Level.Autoplay;
 
 namespace Tavex.Desktop.Cli;
 
@@ -7,8 +8,8 @@ namespace Tavex.Desktop.Cli;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: tavex [--headless] [--frames N] [--autoplay] [--levels N] [--seed N] [--data-dir DIR] " +
-        "[--report FILE] [--screenshot FILE] [--window WxH] [--fullscreen] [--content-dir DIR]";
+        "usage: tavex [--headless] [--frames N] [--autoplay [random]] [--levels N] [--seed N] [--data-dir DIR] " +
+        "[--report FILE] [--screenshot FILE] [--window WxH] [--fullscreen] [--content-dir DIR] [--record FILE] [--replay FILE]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -19,7 +20,7 @@ public static class CommandLine
             switch (a)
             {
                 case "--headless": o = o with { Headless = true }; break;
-                case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--autoplay": o = o with { Autoplay = true, AutoplayMode = AutoplayModeOf(args, ref i) }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--frames": o = o with { Frames = PositiveLong(a, Value(args, ref i)) }; break;
@@ -33,6 +34,8 @@ public static class CommandLine
                 case "--content-dir": o = o with { ContentDir = Value(args, ref i) }; break;
                 case "--report": o = o with { ReportPath = Value(args, ref i) }; break;
                 case "--screenshot": o = o with { ScreenshotPath = Value(args, ref i) }; break;
+                case "--record": o = o with { RecordPath = Value(args, ref i) }; break;
+                case "--replay": o = o with { ReplayPath = Value(args, ref i) }; break;
                 case "--window":
                     (int w, int h) = WindowSize(Value(args, ref i));
                     o = o with { WindowWidth = w, WindowHeight = h };
@@ -40,6 +43,8 @@ public static class CommandLine
                 default: throw new UsageException($"unknown option '{a}'");
             }
         }
+        if (o.ReplayPath != null && (o.Autoplay || o.RecordPath != null || o.ContentDir != null))
+            throw new UsageException("--replay plays the recorded input with the recorded content: leave out --autoplay, --record and --content-dir");
         return o;
     }
 
@@ -48,6 +53,15 @@ public static class CommandLine
         string option = args[i];
         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new UsageException($"{option} needs a value");
         return args[++i];
+    }
+
+    /// <summary>Plain <c>--autoplay</c> plays to win; <c>--autoplay random</c> mashes.</summary>
+    private static AutoplayMode AutoplayModeOf(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return AutoplayMode.Planned;
+        string mode = args[++i];
+        if (mode == "random") return AutoplayMode.RandomPresses;
+        throw new UsageException($"--autoplay takes 'random' or nothing, not '{mode}'");
     }
 
     private static long PositiveLong(string option, string text)

@@ -1,3 +1,5 @@
+using Tavex.Game.Level.Autoplay;
+
 namespace Tavex.Desktop.Cli;
 
 /// <summary>What the command line asked for.</summary>
@@ -6,6 +8,7 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public long? Frames { get; init; }
     public bool Autoplay { get; init; }
+    public AutoplayMode AutoplayMode { get; init; }
     public int? Levels { get; init; }
     public ulong Seed { get; init; } = 1;
     public string? DataDir { get; init; }
@@ -15,6 +18,10 @@ public sealed record LaunchOptions
     public int WindowHeight { get; init; } = 960;
     public bool Fullscreen { get; init; }
     public bool Help { get; init; }
+    /// <summary><c>--record</c>: the file the run's input is written to.</summary>
+    public string? RecordPath { get; init; }
+    /// <summary><c>--replay</c>: the recording to play back.</summary>
+    public string? ReplayPath { get; init; }
     /// <summary>Another content folder (levels, tables, settings); the shipped one by default.</summary>
     public string? ContentDir { get; init; }
 

@@ -47,6 +47,8 @@ public sealed partial class World : IDisposable
     public Clock Time { get; } = new();
     public Rng Random { get; }
     public InputState Input { get; } = new();
+    /// <summary>Records or replays the input of each frame (<c>--record</c>, <c>--replay</c>).</summary>
+    public IInputTap? InputTap { get; set; }
     public Services Services { get; } = new();
     public ResourceCatalog Resources { get; set; } = new();
     public SceneManager Scenes { get; }
@@ -115,6 +117,7 @@ public sealed partial class World : IDisposable
     public void Frame(float unscaledDelta)
     {
         MakeCurrent();
+        InputTap?.BeforeInput(this); // before the clock: a replayed pause changes the time scale as the host's did
         Time.BeginFrame(unscaledDelta);
         Input.BeginFrame();
         RunSystems(FramePhase.Input, Time.DeltaTime);

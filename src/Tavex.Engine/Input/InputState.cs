@@ -19,7 +19,9 @@ public enum Key
 /// </summary>
 public sealed class InputState
 {
-    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length <= 64
+        ? Enum.GetValues<Key>().Length
+        : throw new InvalidOperationException("recorded frames keep the keys in 64 bits");
     private readonly bool[] _down = new bool[KeyCount];
     private readonly bool[] _wasDown = new bool[KeyCount];
     private readonly bool[] _pressedLatch = new bool[KeyCount];
@@ -61,6 +63,33 @@ public sealed class InputState
         if (down && !_pointerDown) _pointerPressLatch = true;
         if (!down && _pointerDown) _pointerReleaseLatch = true;
         _pointerDown = down;
+    }
+
+    /// <summary>The raw state the host wrote for this frame, before the frame fixes its transitions (the
+    /// pause and screen fields are the world's, left default here).</summary>
+    public InputFrame Capture()
+    {
+        ulong held = 0, pressed = 0;
+        for (int i = 0; i < KeyCount; i++)
+        {
+            if (_down[i]) held |= 1UL << i;
+            if (_pressedLatch[i]) pressed |= 1UL << i;
+        }
+        return new InputFrame(PointerPosition, _pointerDown, _pointerPressLatch, _pointerReleaseLatch, held, pressed, false, 0, 0);
+    }
+
+    /// <summary>Puts back the raw state of a captured frame, exactly as the host had written it.</summary>
+    public void Restore(in InputFrame frame)
+    {
+        PointerPosition = frame.PointerPosition;
+        _pointerDown = frame.PointerHeld;
+        _pointerPressLatch = frame.PointerPressed;
+        _pointerReleaseLatch = frame.PointerReleased;
+        for (int i = 0; i < KeyCount; i++)
+        {
+            _down[i] = (frame.KeysHeld & (1UL << i)) != 0;
+            _pressedLatch[i] = (frame.KeysPressed & (1UL << i)) != 0;
+        }
     }
 
     /// <summary>Called by the world at the start of a frame: fixes this frame's transitions.</summary>

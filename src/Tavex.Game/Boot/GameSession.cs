@@ -13,7 +13,7 @@ public sealed record GameSessionOptions
     /// <summary>The folder of levels, tables, settings, fonts and sounds.</summary>
     public string ContentDir { get; init; } = ContentPaths.DefaultRoot;
     public bool Autoplay { get; init; }
-    /// <summary>How the built-in player presses the move buttons (random presses are for tests).</summary>
+    /// <summary>How the built-in player chooses its presses (<c>--autoplay random</c>: random presses).</summary>
     public AutoplayMode AutoplayMode { get; init; }
     /// <summary>Lets the level table and the level settings name the test game type, which only flow tests
     /// play: start-up refuses it otherwise.</summary>

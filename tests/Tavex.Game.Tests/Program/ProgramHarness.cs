@@ -1,4 +1,5 @@
 using Tavex.Game.Boot;
+using Tavex.Game.Framework;
 using TavexProgram = Tavex.Desktop.Program;
 
 namespace Tavex.Game.Tests.Program;
@@ -19,6 +20,8 @@ internal static class ProgramHarness
         finally
         {
             Console.SetError(previous);
+            // The program leaves the game's registries as its run left them.
+            GameStatics.ResetAll();
         }
     }
 

@@ -38,6 +38,9 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--window", "50x50")]
     [InlineData("--bogus", null)]
     [InlineData("--seed", null)]
+    [InlineData("--autoplay", "sometimes")]
+    [InlineData("--record", null)]
+    [InlineData("--replay", null)]
     public void Bad_arguments_exit_2_with_a_usage_line(string option, string? value)
     {
         (int code, string err) = value == null ? Run("--headless", option) : Run("--headless", option, value);

@@ -15,7 +15,8 @@ public enum AutoplayMode
 {
     /// <summary>Reads the course ahead and presses what each obstacle asks for, in time.</summary>
     Planned,
-    /// <summary>Presses the move buttons at random moments (a seeded source): levels are lost, never broken.</summary>
+    /// <summary>Presses the level's buttons and shortcut keys at random moments (a seeded source), and the
+    /// screens' buttons as <see cref="Planned"/> does: levels are lost, never broken.</summary>
     RandomPresses,
 }
 
@@ -37,10 +38,12 @@ public sealed class AutoplayPlayer
     public const float ScreenSettle = 1f;
     /// <summary>Seconds between retries of the move a stopper waits for.</summary>
     public const float StopperRetry = 0.3f;
+    /// <summary>Mixed into the seed for the player's own random stream.</summary>
+    private const ulong PlayerStream = 0x9E3779B97F4A7C15;
 
     private readonly CoursePlan _plan = new();
     private readonly AutoplayMode _mode;
-    private readonly Rng _random;
+    private readonly RandomPresses _random;
     private GameplayView? _view;
     private CharTest? _character;
     private ChangeScene? _director;
@@ -50,21 +53,24 @@ public sealed class AutoplayPlayer
     private Vector2 _at;
     private float _sinceTap = TapInterval;
     private float _sinceLookup = TapInterval;
-    private float _randomWait;
     private SceneObject? _screenButton;
     private float _screenShown;
 
     public AutoplayPlayer(AutoplayMode mode = AutoplayMode.Planned, ulong seed = 1)
     {
         _mode = mode;
-        _random = new Rng(seed);
+        // Its own stream: the player stands for the person at the controls, so its draws must not shift the
+        // game's (a recorded run replays without it).
+        _random = new RandomPresses(new Rng(seed ^ PlayerStream));
     }
 
     public AutoplayMode Mode => _mode;
     /// <summary>Taps on screens (tap-to-start and the end screens' buttons).</summary>
     public int Taps { get; private set; }
-    /// <summary>Taps on the move buttons.</summary>
+    /// <summary>Taps on the level's buttons during a run.</summary>
     public int MovePresses { get; private set; }
+    /// <summary>Shortcut keys pressed during a run (random presses only).</summary>
+    public int KeyPresses { get; private set; }
     /// <summary>The plan of the level being played.</summary>
     public CoursePlan Plan => _plan;
 
@@ -83,7 +89,9 @@ public sealed class AutoplayPlayer
         _sinceLookup += dt;
 
         CharTest? character = FindCharacter();
-        if (character != null && character.StartGame && !character.Dead && !CharTest.LevelEnded)
+        // A pause taken by a random Escape may catch the character dying: it is resumed all the same.
+        bool paused = _mode == AutoplayMode.RandomPresses && world.Time.TimeScale == 0f;
+        if (character != null && character.StartGame && (!character.Dead || paused) && !CharTest.LevelEnded)
         {
             PlayRun(world, character);
             return;
@@ -118,7 +126,7 @@ public sealed class AutoplayPlayer
         _lastZ = z;
         if (_mode == AutoplayMode.RandomPresses)
         {
-            PlayRandomly(world);
+            PressRandomly(world);
             return;
         }
 
@@ -137,12 +145,17 @@ public sealed class AutoplayPlayer
         else if (character.SlideStopping) PressMove(world, AutoplayMove.Slide);
     }
 
-    private void PlayRandomly(World world)
+    private void PressRandomly(World world)
     {
-        _randomWait -= world.Time.DeltaTime;
-        if (_randomWait > 0f) return;
-        _randomWait = _random.Range(0.2f, 1.5f);
-        PressMove(world, _random.Value < 0.5f ? AutoplayMove.Jump : AutoplayMove.Slide);
+        if (_director == null || !_director.IsAlive) _director = ChangeScene.Instance;
+        if (!_random.Due(world, _director, out SceneObject? button, out Key key)) return;
+        if (button != null)
+        {
+            if (Tap(world.Input, button)) MovePresses++;
+            return;
+        }
+        world.Input.PressKey(key);
+        KeyPresses++;
     }
 
     private void PressMove(World world, AutoplayMove move)

@@ -88,27 +88,4 @@ public sealed class AutoplayTests
         }
         return condition();
     }
-
-    private sealed class AutoplayRun : IDisposable
-    {
-        private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "tavex-autoplay-" + Guid.NewGuid().ToString("N"));
-
-        public AutoplayRun(AutoplayMode mode) =>
-            Session = GameSession.Start(new GameSessionOptions { Seed = 1, DataDir = _dataDir, Autoplay = true, AutoplayMode = mode });
-
-        public GameSession Session { get; }
-
-        public void Dispose()
-        {
-            Session.Dispose();
-            GameStatics.ResetAll();
-            try
-            {
-                Directory.Delete(_dataDir, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
-    }
 }

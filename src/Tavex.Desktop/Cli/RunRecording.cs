@@ -1,0 +1,99 @@
+using System.Globalization;
+using Tavex.Engine.Input.Recording;
+using Tavex.Engine.Storage;
+
+namespace Tavex.Desktop.Cli;
+
+/// <summary>
+/// <c>--record</c> and <c>--replay</c>: which options a recording keeps (those that change play: the seed,
+/// another content folder, the built-in player's mode, the frame and level limits) and the save the run
+/// started from, and how a replay takes them back.
+/// </summary>
+public static class RunRecording
+{
+    private const string ContentDirOption = "content-dir", AutoplayOption = "autoplay", FramesOption = "frames", LevelsOption = "levels";
+
+    public static RecordingHeader HeaderFor(LaunchOptions options, string dataDir)
+    {
+        var kept = new List<KeyValuePair<string, string>>();
+        if (options.ContentDir != null) kept.Add(new(ContentDirOption, Path.GetFullPath(options.ContentDir)));
+        if (options.Autoplay) kept.Add(new(AutoplayOption, options.AutoplayMode.ToString()));
+        if (options.Frames is long frames) kept.Add(new(FramesOption, frames.ToString(CultureInfo.InvariantCulture)));
+        if (options.Levels is int levels) kept.Add(new(LevelsOption, levels.ToString(CultureInfo.InvariantCulture)));
+        string save = Path.Combine(dataDir, Preferences.DefaultFileName);
+        return new RecordingHeader(options.Seed, kept, File.Exists(save) ? File.ReadAllBytes(save) : null);
+    }
+
+    /// <summary>
+    /// Runs <c>--replay</c>: reads the recording (a bad one: one line naming it, exit 3), then plays it
+    /// headless with the recorded seed and content folder and no built-in player (its presses are in the
+    /// recording), from the recorded save in a data folder of its own: the one asked for, which must hold no
+    /// save, else a fresh temporary one removed afterwards. The run ends with the recorded frames.
+    /// </summary>
+    public static int Replay(LaunchOptions asked, Func<LaunchOptions, InputReplay, int> run)
+    {
+        InputReplay replay;
+        try
+        {
+            replay = InputReplay.Load(asked.ReplayPath!);
+        }
+        catch (RecordingException ex)
+        {
+            Console.Error.WriteLine($"tavex: {ex.Message}");
+            return Program.ExitContent;
+        }
+        RecordingHeader header = replay.Header;
+        string? throwaway = asked.DataDir == null ? Path.Combine(Path.GetTempPath(), "tavex-replay-" + Guid.NewGuid().ToString("N")) : null;
+        LaunchOptions options = asked with
+        {
+            Seed = header.Seed,
+            ContentDir = header.Option(ContentDirOption),
+            Headless = true,
+            Autoplay = false,
+            DataDir = asked.DataDir ?? throwaway,
+        };
+        try
+        {
+            string dataDir = options.ResolveDataDir();
+            string save = Path.Combine(dataDir, Preferences.DefaultFileName);
+            if (File.Exists(save))
+            {
+                Console.Error.WriteLine($"tavex: --replay plays from the recorded save, but the data folder {dataDir} holds one");
+                return Program.ExitUsage;
+            }
+            Directory.CreateDirectory(dataDir);
+            if (header.Save != null) File.WriteAllBytes(save, header.Save);
+            return run(options, replay);
+        }
+        finally
+        {
+            if (throwaway != null) TryDelete(throwaway);
+        }
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    /// <summary>Starts <c>--record</c> before the first frame; null (and one line) when the file cannot be made.</summary>
+    public static InputRecorder? StartRecorder(LaunchOptions options, string dataDir)
+    {
+        if (options.RecordPath == null) return null;
+        try
+        {
+            return new InputRecorder(options.RecordPath, HeaderFor(options, dataDir));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"tavex: cannot write the recording {options.RecordPath}: {ex.Message}");
+            return null;
+        }
+    }
+}
