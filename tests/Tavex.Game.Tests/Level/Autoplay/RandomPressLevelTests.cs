@@ -75,11 +75,6 @@ public sealed class RandomPressLevelTests
         Assert.True(stuck.Count == 0, string.Join("\n", stuck));
     }
 
-    /// <summary>Seeds whose session stalls on a later attempt at the first course (c01_first_steps): the
-    /// character stands alive before the third jump stopper and jumps no longer free it (seed 8 on the fourth
-    /// attempt, seed 18 on the tenth). Enable once the stopper always lets a jump through.</summary>
-    private const string StuckOnRetry = "soft lock at a jump stopper of c01_first_steps on a retry (seeds 8 and 18): see the remarks";
-
     /// <summary>What <c>--autoplay random --levels 12</c> does: twelve level ends in one session, each within
     /// the bound of the one before, whatever the screens in between.</summary>
     [Theory]
@@ -90,7 +85,7 @@ public sealed class RandomPressLevelTests
     [InlineData(5)]
     [InlineData(6)]
     [InlineData(7)]
-    [InlineData(8, Skip = StuckOnRetry)]
+    [InlineData(8)]
     [InlineData(9)]
     [InlineData(10)]
     [InlineData(11)]
@@ -100,7 +95,7 @@ public sealed class RandomPressLevelTests
     [InlineData(15)]
     [InlineData(16)]
     [InlineData(17)]
-    [InlineData(18, Skip = StuckOnRetry)]
+    [InlineData(18)]
     [InlineData(19)]
     [InlineData(20)]
     public void A_random_press_session_ends_twelve_levels_one_after_another(ulong seed)
