@@ -232,17 +232,17 @@ public sealed class Preferences
     {
         string path = FilePath!;
         // A temporary file left behind is a write that never completed; the file beside it is the last save.
+        // Deleting a link removes the link, never what it points at.
         string temp = path + ".tmp";
         if (File.Exists(temp)) File.Delete(temp);
-        if (!File.Exists(path)) return;
+        if (!SaveFileReader.IsOccupied(path)) return;
 
-        byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            byte[] bytes = SaveFileReader.Read(path);
             foreach (KeyValuePair<string, PreferenceValue> e in PreferencesFormat.Read(bytes)) _values[e.Key] = e.Value;
         }
-        catch (InvalidDataException ex)
+        catch (Exception ex) when (ex is InvalidDataException or UnauthorizedAccessException || ex is IOException && !IsSharingViolation(ex))
         {
             _values.Clear();
             MovedAsidePath = MoveAside(path);
@@ -250,6 +250,11 @@ public sealed class Preferences
         }
     }
 
+    // Another program holding the file open is no damage: its content is left where it is.
+    private static bool IsSharingViolation(Exception ex) => (ex.HResult & 0xFFFF) == 32;
+
+    /// <summary>Renames the entry at <paramref name="path"/> (a file, a folder or a link itself, never a link's
+    /// target) to the first free "name.corrupt-N" beside it.</summary>
     private static string MoveAside(string path)
     {
         string folder = Path.GetDirectoryName(path)!;
@@ -257,8 +262,9 @@ public sealed class Preferences
         for (int n = 1; ; n++)
         {
             string aside = Path.Combine(folder, $"{name}.corrupt-{n}");
-            if (File.Exists(aside)) continue;
-            File.Move(path, aside);
+            if (SaveFileReader.IsOccupied(aside)) continue;
+            if (Directory.Exists(path) && new FileInfo(path).LinkTarget == null) Directory.Move(path, aside);
+            else File.Move(path, aside);
             return aside;
         }
     }
