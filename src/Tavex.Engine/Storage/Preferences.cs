@@ -263,7 +263,8 @@ public sealed class Preferences
         {
             string aside = Path.Combine(folder, $"{name}.corrupt-{n}");
             if (SaveFileReader.IsOccupied(aside)) continue;
-            if (Directory.Exists(path) && new FileInfo(path).LinkTarget == null) Directory.Move(path, aside);
+            // Both rename the entry itself; a link to a folder counts as a folder here.
+            if (Directory.Exists(path)) Directory.Move(path, aside);
             else File.Move(path, aside);
             return aside;
         }
