@@ -242,16 +242,13 @@ public sealed class Preferences
             byte[] bytes = SaveFileReader.Read(path);
             foreach (KeyValuePair<string, PreferenceValue> e in PreferencesFormat.Read(bytes)) _values[e.Key] = e.Value;
         }
-        catch (Exception ex) when (ex is InvalidDataException or UnauthorizedAccessException || ex is IOException && !IsSharingViolation(ex))
+        catch (Exception ex) when (ex is InvalidDataException or IOException or UnauthorizedAccessException)
         {
             _values.Clear();
             MovedAsidePath = MoveAside(path);
             Debug.LogError($"Preferences file '{path}' cannot be read ({ex.Message}); moved aside to '{MovedAsidePath}', starting from defaults");
         }
     }
-
-    // Another program holding the file open is no damage: its content is left where it is.
-    private static bool IsSharingViolation(Exception ex) => (ex.HResult & 0xFFFF) == 32;
 
     /// <summary>Renames the entry at <paramref name="path"/> (a file, a folder or a link itself, never a link's
     /// target) to the first free "name.corrupt-N" beside it.</summary>

@@ -29,7 +29,6 @@ public static class MetaLoader
     public const string IncompleteFileMessage = "Invalid or incomplete file";
     public const string MetaFileFolder = "Files/";
 
-
     public static readonly Dictionary<string, Action<string[]>> AllMetaTables = new(StringComparer.Ordinal);
     public static readonly Dictionary<string, Action<string[]>> LevelMetaTable = new(StringComparer.Ordinal) { ["[LEVEL DATA]"] = LoadLevelData };
     public static readonly Dictionary<string, Action<string[]>> VipLevelIntervalMetaTable = new(StringComparer.Ordinal) { ["[VIP LEVEL INTERVAL]"] = LoadVipLevelInterval };
