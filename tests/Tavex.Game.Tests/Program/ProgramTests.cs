@@ -159,10 +159,10 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Files/metaData.csv", "1,Tavex,0,1,50,", "1,Tavex,0,7,50,", "metaData.csv: line 3, column 3: '7' is not a LevelRewardType")]
-    [InlineData("Files/metaData.csv", "1,Tavex,0,1,50,", "1,Tavex,0,1,-50,", "metaData.csv: line 3, column 4: '-50' is negative")]
-    [InlineData("Files/metaData.csv", "3,1,7,4,100,150,0", "3,17,7,4,100,150,0", "metaData.csv: line 81, column 1: '17' is not a PowerUp")]
-    [InlineData("Files/metaData.csv", "3,1,7,4,100,150,0", "3,1,7,4,-100,150,0", "metaData.csv: line 81, column 4: '-100' is negative")]
+    [InlineData("Files/metaData.csv", "1,Tavex,0,1,50,", "1,Tavex,0,7,50,", "metaData.csv: line {line}, column 3: '7' is not a LevelRewardType")]
+    [InlineData("Files/metaData.csv", "1,Tavex,0,1,50,", "1,Tavex,0,1,-50,", "metaData.csv: line {line}, column 4: '-50' is negative")]
+    [InlineData("Files/metaData.csv", "3,1,7,4,100,150,0", "3,17,7,4,100,150,0", "metaData.csv: line {line}, column 1: '17' is not a PowerUp")]
+    [InlineData("Files/metaData.csv", "3,1,7,4,100,150,0", "3,1,7,4,-100,150,0", "metaData.csv: line {line}, column 4: '-100' is negative")]
     [InlineData("Settings/AppConfigs.json", "\"StoreScramblingKey\": 1578773815", "\"StoreScramblingKey\": 65536", "AppConfigs.json: StoreScramblingKey: 65536 has 0 in its low 16 bits")]
     [InlineData("Settings/AppConfigs.json", "\"StoreScramblingKey\": 1578773815", "\"StoreScramblingKey\": 0", "AppConfigs.json: StoreScramblingKey: 0 has 0 in its low 16 bits")]
     public void A_content_value_out_of_its_range_exits_3_naming_the_file_and_the_cell(string file, string good, string bad, string message)
@@ -170,11 +170,13 @@ public sealed class ProgramTests : IDisposable
         string content = CopyContent();
         string path = Path.Combine(content, file);
         string text = File.ReadAllText(path);
-        Assert.Contains(good, text);
-        File.WriteAllText(path, text.Replace(good, bad));
+        int at = text.IndexOf(good, StringComparison.Ordinal);
+        Assert.True(at >= 0, good);
+        int line = text[..at].Count(c => c == '\n') + 1;
+        File.WriteAllText(path, text[..at] + bad + text[(at + good.Length)..]);
         (int code, string err) = Run("--headless", "--frames", "10", "--content-dir", content, "--data-dir", Dir("data"));
         Assert.Equal(3, code);
-        Assert.Contains(message, err);
+        Assert.Contains(message.Replace("{line}", line.ToString(System.Globalization.CultureInfo.InvariantCulture)), err);
         Assert.DoesNotContain("   at ", err);
     }
 
