@@ -283,17 +283,17 @@ public sealed class Preferences
     {
         string path = FilePath!;
         // A temporary file left behind is a write that never completed; the file beside it is the last save.
+        // Deleting a link removes the link, never what it points at.
         string temp = path + ".tmp";
         if (File.Exists(temp)) File.Delete(temp);
-        if (!File.Exists(path)) return;
+        if (!SaveFileReader.IsOccupied(path)) return;
 
-        byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            byte[] bytes = SaveFileReader.Read(path);
             foreach (KeyValuePair<string, PreferenceValue> e in PreferencesFormat.Read(bytes)) _values[e.Key] = e.Value;
         }
-        catch (InvalidDataException ex)
+        catch (Exception ex) when (ex is InvalidDataException or IOException or UnauthorizedAccessException)
         {
             _values.Clear();
             MovedAsidePath = MoveAside(path);
@@ -301,17 +301,26 @@ public sealed class Preferences
         }
     }
 
+    /// <summary>Damaged copies kept beside the save; past that the folder needs a person's look, not another copy.</summary>
+    public const int MaxAsideCopies = 100;
+
+    /// <summary>Renames the entry at <paramref name="path"/> (a file, a folder or a link itself, never a link's
+    /// target) to the first free "name.corrupt-N" beside it.</summary>
     private static string MoveAside(string path)
     {
         string folder = Path.GetDirectoryName(path)!;
         string name = Path.GetFileName(path);
         for (int n = 1; ; n++)
         {
+            if (n > MaxAsideCopies)
+                throw new DataFolderException($"the save '{path}' cannot be read and cannot be moved aside ({MaxAsideCopies} damaged copies are already beside it)");
             string aside = Path.Combine(folder, $"{name}.corrupt-{n}");
-            if (File.Exists(aside)) continue;
+            if (SaveFileReader.IsOccupied(aside)) continue;
             try
             {
-                File.Move(path, aside);
+                // Both rename the entry itself; a link to a folder counts as a folder here.
+                if (Directory.Exists(path)) Directory.Move(path, aside);
+                else File.Move(path, aside);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {

@@ -13,6 +13,12 @@ internal static class PreferencesFormat
     public const uint Magic = 0x50585654; // "TVXP"
     public const ushort Version = 1;
     private const int HeaderSize = 4 + 2 + 4;
+    // The smallest entry: its kind, an empty key's length and a four-byte value (an int, a float or an empty
+    // string's length).
+    private const int MinimumEntrySize = 1 + 4 + 4;
+
+    /// <summary>The size of a store with no entries: the header and the checksum.</summary>
+    public const int MinimumSize = HeaderSize + 4;
 
     /// <summary>Writes into <paramref name="buffer"/>, replacing it only when it is too small; the size written.</summary>
     public static int Write(Dictionary<string, PreferenceValue> entries, ref byte[] buffer)
@@ -57,7 +63,7 @@ internal static class PreferencesFormat
     /// <summary>Reads a whole file; throws <see cref="InvalidDataException"/> saying what is wrong.</summary>
     public static Dictionary<string, PreferenceValue> Read(ReadOnlySpan<byte> data)
     {
-        if (data.Length < HeaderSize + 4) throw new InvalidDataException($"file is truncated ({data.Length} bytes)");
+        if (data.Length < MinimumSize) throw new InvalidDataException($"file is truncated ({data.Length} bytes)");
         if (BinaryPrimitives.ReadUInt32LittleEndian(data) != Magic) throw new InvalidDataException("not a preferences file");
         ushort version = BinaryPrimitives.ReadUInt16LittleEndian(data[4..]);
         if (version != Version) throw new InvalidDataException($"unknown format version {version}");
@@ -67,6 +73,9 @@ internal static class PreferencesFormat
 
         int count = BinaryPrimitives.ReadInt32LittleEndian(data[6..]);
         if (count < 0) throw new InvalidDataException("negative entry count");
+        // Checked before anything is sized by it: a count that passes the checksum may still be absurd.
+        if (count > (body - HeaderSize) / MinimumEntrySize)
+            throw new InvalidDataException($"entry count {count} cannot fit in a file of {data.Length} bytes");
         var entries = new Dictionary<string, PreferenceValue>(count, StringComparer.Ordinal);
         ReadOnlySpan<byte> payload = data[..body];
         int at = HeaderSize;

@@ -56,8 +56,8 @@ public sealed class DataFolderTests : IDisposable
         Directory.CreateDirectory(data);
         string save = Path.Combine(data, Preferences.DefaultFileName);
         File.WriteAllText(save, "damaged");
-        // The place the damaged file would go is taken by a folder, so the move fails.
-        Directory.CreateDirectory(save + ".corrupt-1");
+        // Every place the damaged file may go is taken.
+        for (int n = 1; n <= Preferences.MaxAsideCopies; n++) Directory.CreateDirectory(save + ".corrupt-" + n);
         using var log = new LogLines();
 
         var ex = Assert.Throws<DataFolderException>(() => new Preferences(data));

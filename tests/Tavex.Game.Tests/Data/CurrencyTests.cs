@@ -2,6 +2,8 @@ using Tavex.Game.Data.Currencies;
 using Tavex.Game.Data.Store;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
+using Tavex.Game.Tests.Framework.Events;
+using Tavex.Engine;
 
 namespace Tavex.Game.Tests.Data;
 
@@ -91,6 +93,43 @@ public sealed class CurrencyTests : IDisposable
     {
         DatabaseManager.SetDouble("Cash", -40);
         Assert.Equal(0, CurrencyManager.GetCurrency(Currency.Cash));
+    }
+
+    [Theory]
+    [InlineData(-50)]
+    [InlineData(-0.01)]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(BaseCurrencyController.MaxBalance)]
+    public void An_add_that_is_negative_or_passes_the_maximum_is_refused_like_an_uncovered_deduction(double amount)
+    {
+        CurrencyManager.AddCurrency(Currency.Cash, 50);
+        _updates.Clear();
+        using var log = new LogCapture();
+
+        Assert.False(CurrencyManager.AddCurrency(Currency.Cash, amount));
+        Assert.Equal(250, CurrencyManager.GetCurrency(Currency.Cash));
+        Assert.Equal(250, DatabaseManager.GetDouble("Cash", 0));
+        Assert.Empty(_updates);
+        Assert.Equal(LogLevel.Warning, Assert.Single(log.Lines).Level);
+    }
+
+    [Theory]
+    [InlineData("-40")]
+    [InlineData("NaN")]
+    [InlineData("-Infinity")]
+    [InlineData("1e308")]
+    [InlineData("1000000000001")]
+    [InlineData("abc")]
+    public void A_stored_balance_out_of_range_reads_as_zero_with_a_log_line(string stored)
+    {
+        DatabaseManager.SetString("Cash", stored);
+        using var log = new LogCapture();
+
+        Assert.Equal(0, CurrencyManager.GetCurrency(Currency.Cash));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("'Cash'"));
+        Assert.True(CurrencyManager.AddCurrency(Currency.Cash, 30));
+        Assert.Equal(30, DatabaseManager.GetDouble("Cash", 0));
     }
 
     [Fact]

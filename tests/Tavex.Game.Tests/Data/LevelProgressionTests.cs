@@ -4,6 +4,7 @@ using Tavex.Game.Data.Progression;
 using Tavex.Game.Data.Store;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
+using Tavex.Game.Tests.Framework.Events;
 
 namespace Tavex.Game.Tests.Data;
 
@@ -87,6 +88,51 @@ public sealed class LevelProgressionTests : IDisposable
         Assert.Equal(4, levels.GetCurrentGame().LevelId);
         Complete(levels);
         Assert.Equal((4, 1, 2, 4), Counters());
+    }
+
+    [Theory]
+    [InlineData("TotalLevelsPassed", int.MaxValue)]
+    [InlineData("TotalLevelsPassed", -100)]
+    [InlineData("TotalLevelsPassed", LevelState.MaxCount + 1)]
+    [InlineData("CurrentLevel", -5)]
+    [InlineData("CurrentLevel", int.MaxValue)]
+    [InlineData("TotalVipLevelsPassed", int.MaxValue)]
+    [InlineData("TotalVipLevelsPassed", -1)]
+    [InlineData("Tavex", -1)]
+    [InlineData("Tavex", int.MaxValue)]
+    public void A_stored_counter_out_of_range_reads_as_0_with_a_log_line_and_play_starts_at_the_first_row(string key, int stored)
+    {
+        DatabaseManager.SetInt(key, stored);
+        using var log = new LogCapture();
+
+        LevelController levels = Start(4);
+        Assert.Equal(1, levels.GetCurrentGame().LevelId);
+        Complete(levels);
+
+        Assert.Equal((1, 0, 1, 1), Counters());
+        Assert.Equal(2, levels.GetCurrentGame().LevelId);
+        Assert.Contains(log.Lines, l => l.Level == Tavex.Engine.LogLevel.Error && l.Message.Contains($"'{key}'"));
+    }
+
+    [Fact]
+    public void Counters_stop_at_their_maximum_instead_of_wrapping()
+    {
+        foreach (string key in new[] { "TotalLevelsPassed", "CurrentLevel", "Tavex", "PlayerAttempts" }) DatabaseManager.SetInt(key, LevelState.MaxCount);
+        LevelController levels = Start(4);
+        Complete(levels);
+        AttemptState.IncreaseAttempts();
+        Assert.Equal((LevelState.MaxCount, 0, LevelState.MaxCount, LevelState.MaxCount), Counters());
+        Assert.Equal(LevelState.MaxCount, AttemptState.GetAttempts());
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(-3)]
+    public void Stored_attempts_out_of_range_start_again_from_0(int stored)
+    {
+        DatabaseManager.SetInt(AttemptState.ATTEMPTS_KEY, stored);
+        AttemptState.IncreaseAttempts();
+        Assert.Equal(1, AttemptState.GetAttempts());
     }
 
     [Fact]

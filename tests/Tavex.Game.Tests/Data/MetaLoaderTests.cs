@@ -158,6 +158,39 @@ public sealed class MetaLoaderTests
         Assert.Equal("m.csv", ex.FileName);
     }
 
+    private const string LevelRow = "1,Tavex,0,1,100,,1,0,-1,-1,,-1,-1,0";
+
+    [Theory]
+    [InlineData(LevelRow, "1,Tavex,0,3,100,,1,0,-1,-1,,-1,-1,0", "line 3, column 3", "'3' is not a LevelRewardType (0 None, 1 Cash, 2 SkinVariation)")]
+    [InlineData(LevelRow, "1,Tavex,0,-1,100,,1,0,-1,-1,,-1,-1,0", "line 3, column 3", "is not a LevelRewardType")]
+    [InlineData(LevelRow, "1,Tavex,0,1,-100,,1,0,-1,-1,,-1,-1,0", "line 3, column 4", "'-100' is negative")]
+    [InlineData(LevelRow, "1,Tavex,0,1,100,,1,0,-1,-1,,101,-1,0", "line 3, column 11", "is not a chest target")]
+    [InlineData(LevelRow, "1,Tavex,0,1,100,,1,0,-1,-1,,70,4,0", "line 3, column 12", "'4' is not a chest prize")]
+    [InlineData(LevelRow, "1,Tavex,0,1,100,,1,0,-1,-1,,100,-1,0", "line 3, column 12", "names no chest prize")]
+    [InlineData("3,1,7,4,100,150,0", "3,17,7,4,100,150,0", "line 19, column 1", "'17' is not a PowerUp")]
+    [InlineData("3,1,7,4,100,150,0", "3,1,7,-1,100,150,0", "line 19, column 3", "'-1' is not a PowerUp")]
+    [InlineData("3,1,7,4,100,150,0", "3,1,7,4,100,-150,0", "line 19, column 5", "'-150' is negative")]
+    [InlineData("1,Rookie,0,0,1", "1,Rookie,3,0,1", "line 23, column 2", "'3' is not a SkinUnlockType")]
+    [InlineData("1,Rookie,0,0,1", "1,Rookie,1,-2,1", "line 23, column 3", "is negative")]
+    [InlineData("1,1,Classic,0,0", "1,1,Classic,5,0", "line 27, column 3", "'5' is not a SkinVariationCostType")]
+    [InlineData("1,1,Classic,0,0", "1,1,Classic,1,-300", "line 27, column 4", "'-300' is negative")]
+    public void A_value_out_of_its_range_names_its_line_and_column(string row, string damaged, string field, string reason)
+    {
+        var ex = Assert.Throws<ContentException>(() => MetaLoader.Load(File().Replace(row, damaged), "m.csv"));
+        Assert.Equal(field, ex.Field);
+        Assert.Contains(reason, ex.Reason);
+    }
+
+    [Theory]
+    [InlineData("1,Tavex,0,0,0,,1,0,-1,-1,,100,1,0")]
+    [InlineData("1,Tavex,0,2,19,,1,0,-1,-1,,0,0,0")]
+    [InlineData("1,Tavex,0,1,0,,1,0,-1,-1,,35,3,0")]
+    public void Values_at_the_ends_of_their_ranges_are_accepted(string row)
+    {
+        MetaLoader.Load(File().Replace(LevelRow, row).Replace("3,1,7,4,100,150,0", "3,0,16,15,0,0,0"), "m");
+        Assert.Single(_levels);
+    }
+
     [Theory]
     [InlineData("3.0,A,3,B,C")]
     [InlineData("-,A,3,B,C")]

@@ -37,7 +37,7 @@ public sealed class ProgramDiskTests : IDisposable
         string data = Dir("data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, Preferences.DefaultFileName), "damaged");
-        Directory.CreateDirectory(Path.Combine(data, Preferences.DefaultFileName + ".corrupt-1"));
+        for (int n = 1; n <= Preferences.MaxAsideCopies; n++) Directory.CreateDirectory(Path.Combine(data, Preferences.DefaultFileName + ".corrupt-" + n));
         return data;
     }
 

@@ -4,6 +4,7 @@ using Tavex.Game.Data.Currencies;
 using Tavex.Game.Framework;
 using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Events;
+using Tavex.Game.Framework.Util;
 using Tavex.Game.Framework.Flow.TestGame;
 using Tavex.Game.Tests.Framework.Flow;
 
@@ -132,6 +133,63 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(1, EventManager.DoFireGetTotalLevelsEvent());
         Assert.Equal(cashAfter, CurrencyManager.GetCurrency(Currency.Cash));
         Assert.False(SoundState.GetState());
+    }
+
+    [Theory]
+    [InlineData("Files/metaData.csv", "1,Tavex,0,1,50,", "1,Tavex,0,7,50,", "metaData.csv: line {line}, column 3: '7' is not a LevelRewardType")]
+    [InlineData("Files/metaData.csv", "1,Tavex,0,1,50,", "1,Tavex,0,1,-50,", "metaData.csv: line {line}, column 4: '-50' is negative")]
+    [InlineData("Files/metaData.csv", "3,1,7,4,100,150,0", "3,17,7,4,100,150,0", "metaData.csv: line {line}, column 1: '17' is not a PowerUp")]
+    [InlineData("Files/metaData.csv", "3,1,7,4,100,150,0", "3,1,7,4,-100,150,0", "metaData.csv: line {line}, column 4: '-100' is negative")]
+    [InlineData("Settings/AppConfigs.json", "\"StoreScramblingKey\": 1578773815", "\"StoreScramblingKey\": 65536", "AppConfigs.json: StoreScramblingKey: 65536 has 0 in its low 16 bits")]
+    [InlineData("Settings/AppConfigs.json", "\"StoreScramblingKey\": 1578773815", "\"StoreScramblingKey\": 0", "AppConfigs.json: StoreScramblingKey: 0 has 0 in its low 16 bits")]
+    public void A_content_value_out_of_its_range_exits_3_naming_the_file_and_the_cell(string file, string good, string bad, string message)
+    {
+        string content = CopyContent();
+        string path = Path.Combine(content, file);
+        string text = File.ReadAllText(path);
+        int at = text.IndexOf(good, StringComparison.Ordinal);
+        Assert.True(at >= 0, good);
+        int line = text[..at].Count(c => c == '\n') + 1;
+        File.WriteAllText(path, text[..at] + bad + text[(at + good.Length)..]);
+        (int code, string err) = Run("--headless", "--frames", "10", "--content-dir", content, "--data-dir", Dir("data"));
+        Assert.Equal(3, code);
+        Assert.Contains(message.Replace("{line}", line.ToString(System.Globalization.CultureInfo.InvariantCulture)), err);
+        Assert.DoesNotContain("   at ", err);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(-100)]
+    public void A_save_holding_an_impossible_level_count_plays_from_the_first_level_with_a_log_line(int stored)
+    {
+        string data = Dir("data");
+        var save = new Tavex.Engine.Storage.Preferences(data);
+        int key = Tavex.Game.Framework.Config.GameConstants.EncyptionStringKey;
+        save.SetString(Utility.Encrypt("TotalLevelsPassed", key), Utility.Encrypt(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), key));
+        save.Save();
+
+        (int code, _) = Run("--headless", "--autoplay", "--levels", "1", "--frames", "20000", "--data-dir", data, "--report", Dir("r.json"));
+
+        Assert.Equal(0, code);
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(Dir("r.json")));
+        Assert.Equal(1, doc.RootElement.GetProperty("levelsCompleted").GetInt32());
+        Assert.Empty(Directory.GetFileSystemEntries(data, "preferences.bin.corrupt-*"));
+        Assert.Contains("'TotalLevelsPassed'", File.ReadAllText(Path.Combine(data, "tavex.log")));
+    }
+
+    [Fact]
+    public void A_save_that_is_a_link_to_a_device_is_moved_aside_and_the_run_goes_on()
+    {
+        string data = Dir("data");
+        Directory.CreateDirectory(data);
+        File.CreateSymbolicLink(Path.Combine(data, "preferences.bin"), "/dev/zero");
+
+        (int code, _) = Run("--headless", "--frames", "30", "--data-dir", data, "--report", Dir("r.json"));
+
+        Assert.Equal(0, code);
+        Assert.Equal("/dev/zero", new FileInfo(Assert.Single(Directory.GetFileSystemEntries(data, "preferences.bin.corrupt-*"))).LinkTarget);
+        Assert.Null(new FileInfo(Path.Combine(data, "preferences.bin")).LinkTarget);
+        Assert.Contains("symbolic link", File.ReadAllText(Path.Combine(data, "tavex.log")));
     }
 
     private static void CopyTree(string from, string to)

@@ -4,20 +4,26 @@ using Tavex.Game.Data.Store;
 namespace Tavex.Game.Data.Currencies;
 
 /// <summary>One balance, kept in the store under its currency's member name and written on every change.
-/// The balance never goes below zero: a change that would take it there is refused.</summary>
+/// The balance stays within 0..<see cref="MaxBalance"/>: a change that would take it out is refused.</summary>
 public abstract class BaseCurrencyController : Component
 {
+    /// <summary>The largest balance: far beyond anything play pays, and exact in a double.</summary>
+    public const double MaxBalance = 1e12;
+
     public double TotalAmount { get; protected set; }
 
     public Currency CurrencyType { get; protected set; }
 
     public abstract void Initialize();
 
-    /// <summary>Adds <paramref name="value"/>; false (and nothing changes) if the result would be negative or not a number.</summary>
+    /// <summary>Adds <paramref name="value"/>; false (and nothing changes) for a negative amount or one that is not
+    /// a number, or when the balance would pass <see cref="MaxBalance"/>. Taking away is <see cref="Deduct"/>'s
+    /// job, which checks that the balance covers it.</summary>
     public bool Add(double value)
     {
+        if (!double.IsFinite(value) || value < 0) return false;
         double result = TotalAmount + value;
-        if (!double.IsFinite(result) || result < 0) return false;
+        if (result > MaxBalance) return false;
         TotalAmount = result;
         SaveState();
         return true;
@@ -51,11 +57,10 @@ public abstract class BaseCurrencyController : Component
         }
     }
 
-    /// <summary>Reads the stored balance (<paramref name="initialAmount"/> on a first run); a stored negative or
-    /// non-finite balance reads as 0.</summary>
+    /// <summary>Reads the stored balance (<paramref name="initialAmount"/> on a first run); a stored balance outside
+    /// 0..<see cref="MaxBalance"/> or not a number reads as 0, with a log line.</summary>
     public void LoadState(double initialAmount)
     {
-        double stored = DatabaseManager.GetDouble(StoreKey, initialAmount);
-        TotalAmount = double.IsFinite(stored) && stored > 0 ? stored : 0;
+        TotalAmount = DatabaseManager.HasKey(StoreKey) ? DatabaseManager.GetDouble(StoreKey, 0, 0, MaxBalance) : initialAmount;
     }
 }

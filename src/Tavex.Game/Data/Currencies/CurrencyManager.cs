@@ -10,7 +10,8 @@ namespace Tavex.Game.Data.Currencies;
 /// lives for the run. Every change is stored at once and fired as <c>OnUpdateCurrency</c>.
 /// </summary>
 /// <remarks>Unlike a plain subtraction, a deduction the balance cannot cover changes nothing, fires nothing
-/// and answers false, so no caller can drive cash below zero by forgetting its sufficiency check.</remarks>
+/// and answers false, so no caller can drive cash below zero by forgetting its sufficiency check; a negative
+/// add is refused the same way.</remarks>
 public static class CurrencyManager
 {
     private static readonly Dictionary<Currency, BaseCurrencyController> _currencyDict = new();
@@ -22,12 +23,14 @@ public static class CurrencyManager
 
     public static double GetCurrency(Currency currency) => InjectCurrency(currency).TotalAmount;
 
-    /// <summary>Adds to the balance; false (nothing changes, nothing fires) if the result would be negative.</summary>
+    /// <summary>Adds to the balance; false (nothing changes, nothing fires) for a negative amount, one that is not
+    /// a number, or one that would take the balance past its maximum. A negative add is no back door to a
+    /// deduction the balance cannot cover.</summary>
     public static bool AddCurrency(Currency currency, double amountToAdd)
     {
         if (!InjectCurrency(currency).Add(amountToAdd))
         {
-            LogSystem.Log(LogType.Warning, $"{currency} change of {amountToAdd} refused: the balance cannot go below 0");
+            LogSystem.Log(LogType.Warning, $"{currency} add of {amountToAdd} refused: only an amount of 0 or more that keeps the balance within {BaseCurrencyController.MaxBalance} can be added");
             return false;
         }
         EventManager.DoFireUpdateCurrencyEvent(currency);

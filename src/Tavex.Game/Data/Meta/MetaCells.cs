@@ -26,6 +26,37 @@ internal static class MetaCells
         }
     }
 
+    /// <summary>A number cell that must not be negative (a price, a reward).</summary>
+    public static int NonNegative(string[] cells, int column)
+    {
+        int value = Number(cells, column);
+        if (value < 0) throw new MetaCellException(column, $"'{cells[column]}' is negative; it must be 0 or more");
+        return value;
+    }
+
+    /// <summary>A number cell within <paramref name="min"/>..<paramref name="max"/>; <paramref name="what"/> says
+    /// what the cell holds and which values it takes.</summary>
+    public static int InRange(string[] cells, int column, int min, int max, string what)
+    {
+        int value = Number(cells, column);
+        if (value < min || value > max) throw new MetaCellException(column, $"'{cells[column]}' is not {what}");
+        return value;
+    }
+
+    /// <summary>A number cell naming a member of <typeparamref name="T"/>; a number the game has no member for
+    /// is an error, not a value that falls through every switch.</summary>
+    public static T Member<T>(string[] cells, int column) where T : struct, Enum
+    {
+        int value = Number(cells, column);
+        T member = (T)(object)value;
+        if (!Enum.IsDefined(member))
+            throw new MetaCellException(column, $"'{cells[column]}' is not a {typeof(T).Name} ({Members<T>()})");
+        return member;
+    }
+
+    private static string Members<T>() where T : struct, Enum =>
+        string.Join(", ", Enum.GetValues<T>().Select(m => $"{Convert.ToInt32(m, CultureInfo.InvariantCulture)} {m}"));
+
     /// <summary>A plain 32-bit integer with no tolerance for empty cells, "-" or decimals (the ally columns).</summary>
     public static int StrictInt(string[] cells, int column)
     {

@@ -174,22 +174,24 @@ public static class MetaLoader
         return counted == AllMetaTables.Count;
     }
 
+    /// <summary>A level row. Reward kind and amount, chest target and chest prize are range-checked here: a
+    /// value out of range would otherwise pass start-up and surface as a wrong payout or a missing prize.</summary>
     public static void LoadLevelData(string[] cells)
     {
         var row = new LevelDataModel(
             LevelId: Number(cells, 0),
             GameType: new GameType(Text(cells, 1)),
             IsVIP: Flag(cells, 2),
-            RewardType: (LevelRewardType)Number(cells, 3),
-            RewardValue: Number(cells, 4),
+            RewardType: Member<LevelRewardType>(cells, 3),
+            RewardValue: NonNegative(cells, 4),
             MissionName: Text(cells, 5),
             CanRevive: Flag(cells, 6),
             ShowLoadout: Flag(cells, 7),
             WaveData: Number(cells, 8),
             BossData: Number(cells, 9),
             BossName: Text(cells, 10),
-            ChestProgress: Number(cells, 11),
-            PowerUpNO: Number(cells, 12),
+            ChestProgress: InRange(cells, 11, int.MinValue, 100, "a chest target (at most 100 %, 0 or less for none)"),
+            PowerUpNO: ChestPrize(cells),
             CanUsePowerUp: Flag(cells, 13));
         EventManager.DoFireAddLevelDataEvent(row);
     }
@@ -214,19 +216,19 @@ public static class MetaLoader
     public static void LoadPowerUpsData(string[] cells) =>
         EventManager.DoFireAddPowerUpDataEvent(new PowerUpDataModel(
             Level: Number(cells, 0),
-            PowerUp1: (PowerUp)Number(cells, 1),
-            PowerUp2: (PowerUp)Number(cells, 2),
-            PowerUp3: (PowerUp)Number(cells, 3),
-            PowerUp1Price: Number(cells, 4),
-            PowerUp2Price: Number(cells, 5),
-            PowerUp3Price: Number(cells, 6)));
+            PowerUp1: Member<PowerUp>(cells, 1),
+            PowerUp2: Member<PowerUp>(cells, 2),
+            PowerUp3: Member<PowerUp>(cells, 3),
+            PowerUp1Price: NonNegative(cells, 4),
+            PowerUp2Price: NonNegative(cells, 5),
+            PowerUp3Price: NonNegative(cells, 6)));
 
     public static void LoadSkinsData(string[] cells) =>
         EventManager.DoFireAddSkinsDataEvent(new SkinsDataModel(
             Id: Number(cells, 0),
             Name: Text(cells, 1),
-            UnlockType: (SkinUnlockType)Number(cells, 2),
-            LevelToUnlock: Number(cells, 3),
+            UnlockType: Member<SkinUnlockType>(cells, 2),
+            LevelToUnlock: NonNegative(cells, 3),
             DefaultSkinVariationId: Number(cells, 4)));
 
     public static void LoadSkinVariationsData(string[] cells) =>
@@ -234,8 +236,19 @@ public static class MetaLoader
             Id: Number(cells, 0),
             CharacterId: Number(cells, 1),
             Name: Text(cells, 2),
-            SkinVariationCostType: (SkinVariationCostType)Number(cells, 3),
-            Amount: Number(cells, 4)));
+            SkinVariationCostType: Member<SkinVariationCostType>(cells, 3),
+            Amount: NonNegative(cells, 4)));
+
+    /// <summary>The chest prize: 1 shield, 2 drone, 3 gun, 0 or less for none. A row whose chest target is
+    /// 100 % opens the chest and must name a prize.</summary>
+    private static int ChestPrize(string[] cells)
+    {
+        const int ChestPrizes = 3;
+        int prize = InRange(cells, 12, int.MinValue, ChestPrizes, "a chest prize (1 shield, 2 drone, 3 gun, 0 or less for none)");
+        if (prize < 1 && Number(cells, 11) >= 100)
+            throw new MetaCellException(12, $"'{cells[12]}' names no chest prize, but the chest target of the row is 100 % (1 shield, 2 drone, 3 gun)");
+        return prize;
+    }
 
     private enum Expect
     {

@@ -5,9 +5,9 @@ public static class AttemptState
 {
     public const string ATTEMPTS_KEY = "PlayerAttempts";
 
-    public static int GetAttempts() => DatabaseManager.GetInt(ATTEMPTS_KEY, 0);
+    public static int GetAttempts() => LevelState.Read(ATTEMPTS_KEY);
 
-    public static void IncreaseAttempts() => DatabaseManager.SetInt(ATTEMPTS_KEY, GetAttempts() + 1);
+    public static void IncreaseAttempts() => DatabaseManager.SetInt(ATTEMPTS_KEY, LevelState.Next(GetAttempts()));
 
     public static void Reset() => DatabaseManager.SetInt(ATTEMPTS_KEY, 0);
 }

@@ -10,11 +10,15 @@ namespace Tavex.Game.Data.Store;
 /// <summary>
 /// Typed access to the scrambled part of the stored preferences: every key and every value text is
 /// scrambled (<see cref="Utility.Encrypt(string, int)"/>) before it reaches the platform store, so the
-/// progress cannot be read or edited by hand. Numbers are written as invariant-culture text.
+/// progress is not plain text in the file. Numbers are written as invariant-culture text.
 /// </summary>
 /// <remarks>
-/// Until <see cref="Initialize"/> is called the store lives in memory only. A stored number that does not
-/// parse (an edited or damaged value) is logged and read as the default, so the game goes on.
+/// <para>The scrambling is obfuscation, not protection: it keeps the values from being read at a glance in
+/// the file, but the key ships with the game and a 16-bit XOR falls to anyone who compares two saves. Nothing
+/// secret belongs in the store, and nothing read from it is trusted: numbers are range-checked when read.</para>
+/// <para>Until <see cref="Initialize"/> is called the store lives in memory only. A stored number that does
+/// not parse, or lies outside the range its reader gives (an edited or damaged value), is logged and read as
+/// the default, so the game goes on.</para>
 /// </remarks>
 public static class DatabaseManager
 {
@@ -52,6 +56,14 @@ public static class DatabaseManager
     public static float GetFloat(string key, float defaultValue) => GetNumber(key, defaultValue, NumberStyles.Float);
     public static void SetDouble(string key, double value) => SetNumber(key, value);
     public static double GetDouble(string key, double defaultValue) => GetNumber(key, defaultValue, NumberStyles.Float);
+
+    /// <summary>The stored int if it lies within <paramref name="min"/>..<paramref name="max"/>; otherwise the
+    /// default, with a log line.</summary>
+    public static int GetInt(string key, int defaultValue, int min, int max) => InRange(key, GetInt(key, defaultValue), defaultValue, min, max);
+
+    /// <summary>The stored double if it lies within <paramref name="min"/>..<paramref name="max"/> (never a NaN);
+    /// otherwise the default, with a log line.</summary>
+    public static double GetDouble(string key, double defaultValue, double min, double max) => InRange(key, GetDouble(key, defaultValue), defaultValue, min, max);
 
     // Numbers are formatted and scrambled on the stack, so a balance change allocates nothing.
     private static void SetNumber<T>(string key, T value) where T : struct, ISpanFormattable
@@ -140,6 +152,13 @@ public static class DatabaseManager
         scrambled = Encrypt(key);
         _scrambledKeys[key] = scrambled;
         return scrambled;
+    }
+
+    private static T InRange<T>(string key, T value, T defaultValue, T min, T max) where T : struct, System.Numerics.INumber<T>
+    {
+        if (value >= min && value <= max) return value;
+        LogSystem.LogError(string.Create(CultureInfo.InvariantCulture, $"Stored value of '{key}' is {value}, outside {min} to {max}; using {defaultValue}"));
+        return defaultValue;
     }
 
     private static T Unreadable<T>(string key, T defaultValue)

@@ -11,13 +11,13 @@ public sealed class GameLevelState
 
     public int GetState(string key)
     {
-        value = DatabaseManager.GetInt(key, 0);
+        value = LevelState.Read(key);
         return value;
     }
 
     public void SaveState(string key)
     {
-        value = DatabaseManager.GetInt(key, 0) + 1;
+        value = LevelState.Next(LevelState.Read(key));
         DatabaseManager.SetInt(key, value);
     }
 }

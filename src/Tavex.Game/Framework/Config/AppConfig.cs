@@ -15,7 +15,20 @@ public sealed class AppConfig
 
     /// <summary>Key of the store's scrambling (only its low 16 bits act). Defaults to the built-in constant
     /// so saves written before it became a setting stay readable; changing it orphans existing saves.</summary>
+    /// <remarks>The scrambling is obfuscation, not protection: the key ships in this file, and a 16-bit XOR
+    /// is undone by anyone who compares two saves. It only keeps the progress from being plain text. A key
+    /// whose low 16 bits are 0 would not even do that, so <see cref="CheckStoreScramblingKey"/> refuses it.</remarks>
     public int StoreScramblingKey { get; set; } = GameConstants.EncyptionStringKey;
+
+    /// <summary>Raises a content error when <see cref="StoreScramblingKey"/> would leave the store in plain
+    /// text (its low 16 bits are 0).</summary>
+    /// <exception cref="ContentException">The key does not scramble.</exception>
+    public void CheckStoreScramblingKey(string fileName)
+    {
+        if ((StoreScramblingKey & 0xFFFF) == 0)
+            throw new ContentException(fileName, nameof(StoreScramblingKey),
+                $"{StoreScramblingKey} has 0 in its low 16 bits, the only ones the scrambling uses, so the store would be plain text");
+    }
 
     public AnalyticData[] RetentionAnalyticsData { get; set; } = [];
     public AnalyticData[] LevelCompleteAnalyticsData { get; set; } = [];

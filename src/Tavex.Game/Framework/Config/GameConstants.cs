@@ -4,6 +4,7 @@ namespace Tavex.Game.Framework.Config;
 public static class GameConstants
 {
     /// <summary>The store's scrambling key as first shipped, and the default of
-    /// <see cref="AppConfig.StoreScramblingKey"/>, which the store now reads. Only the low 16 bits act.</summary>
+    /// <see cref="AppConfig.StoreScramblingKey"/>, which the store now reads. Only the low 16 bits act; the
+    /// scrambling hides the progress from a casual look, it does not protect it.</summary>
     public const int EncyptionStringKey = 0x5E1A2D37;
 }

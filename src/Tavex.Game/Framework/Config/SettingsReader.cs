@@ -17,7 +17,13 @@ public static class SettingsReader
         AllowTrailingCommas = true,
     };
 
-    public static AppConfig ReadAppConfig(string json, string fileName) => Read(json, fileName, SettingsJsonContext.Default.AppConfig);
+    public static AppConfig ReadAppConfig(string json, string fileName)
+    {
+        AppConfig config = Read(json, fileName, SettingsJsonContext.Default.AppConfig);
+        config.CheckStoreScramblingKey(fileName);
+        return config;
+    }
+
     public static GameConfig ReadGameConfig(string json, string fileName) => Read(json, fileName, SettingsJsonContext.Default.GameConfig);
     public static LevelConfig ReadLevelConfig(string json, string fileName) => Read(json, fileName, SettingsJsonContext.Default.LevelConfig);
     public static TavexGameConfig ReadTavexGameConfig(string json, string fileName) => Read(json, fileName, SettingsJsonContext.Default.TavexGameConfig);

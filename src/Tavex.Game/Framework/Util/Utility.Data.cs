@@ -24,6 +24,7 @@ public static partial class Utility
     /// <summary>
     /// The store's scrambling: each UTF-16 code unit u becomes (u XOR key) cut to 16 bits; the length stays.
     /// Applying it twice with the same key gives the text back. Only the low 16 bits of the key act.
+    /// This is obfuscation, not encryption: it hides text from a casual look and nothing more.
     /// </summary>
     public static string Encrypt(string text, int key)
     {
