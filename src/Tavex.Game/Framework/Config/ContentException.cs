@@ -22,6 +22,22 @@ public sealed class ContentException : Exception
 
     public string Reason { get; }
 
+    // Field paths and reasons can quote the file's own text (a property name holding a line break, say);
+    // escaped here, so the message stays the one line the program prints.
     private static string Compose(string fileName, string? field, string reason) =>
-        field == null ? $"{reason}: {fileName}" : $"{fileName}: {field}: {reason}";
+        OneLine(field == null ? $"{reason}: {fileName}" : $"{fileName}: {field}: {reason}");
+
+    private static string OneLine(string text)
+    {
+        if (!text.AsSpan().ContainsAnyInRange('\0', '\x1F') && !text.AsSpan().ContainsAny('\u0085', '\u2028', '\u2029')) return text;
+        var sb = new System.Text.StringBuilder(text.Length + 8);
+        foreach (char c in text)
+        {
+            if (c == '\n') sb.Append("\\n");
+            else if (c == '\r') sb.Append("\\r");
+            else if (c < ' ' || c is '\u0085' or '\u2028' or '\u2029') sb.Append("\\u").Append(((int)c).ToString("X4", System.Globalization.CultureInfo.InvariantCulture));
+            else sb.Append(c);
+        }
+        return sb.ToString();
+    }
 }
