@@ -39,24 +39,37 @@ public static class SettingsReader
 
         using (document)
         {
-            JsonElement root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-                throw new ContentException(fileName, null, $"expected a JSON object of {typeof(T).Name} fields");
-            foreach (JsonPropertyInfo property in typeInfo.Properties)
-            {
-                // Computed properties (no setter) are not part of the file.
-                if (property.Set != null && !root.TryGetProperty(property.Name, out _))
-                    throw new ContentException(fileName, property.Name, "field is missing");
-            }
             try
             {
-                return root.Deserialize(typeInfo)
-                    ?? throw new ContentException(fileName, null, "file holds null");
+                return Bind(document.RootElement, fileName, typeInfo);
             }
-            catch (JsonException ex)
+            catch (InvalidOperationException ex)
             {
-                throw new ContentException(fileName, FieldOf(ex), "value has the wrong form (" + FirstLine(ex.Message) + ")", ex);
+                // A name or string whose escapes make no valid text (a lone surrogate such as "\udc00") is only
+                // decoded when it is looked up or read, and the JSON reader reports that as an invalid operation.
+                throw new ContentException(fileName, null, "a name or string holds an escape that is not valid text (" + FirstLine(ex.Message) + ")", ex);
             }
+        }
+    }
+
+    private static T Bind<T>(JsonElement root, string fileName, JsonTypeInfo<T> typeInfo) where T : class
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+            throw new ContentException(fileName, null, $"expected a JSON object of {typeof(T).Name} fields");
+        foreach (JsonPropertyInfo property in typeInfo.Properties)
+        {
+            // Computed properties (no setter) are not part of the file.
+            if (property.Set != null && !root.TryGetProperty(property.Name, out _))
+                throw new ContentException(fileName, property.Name, "field is missing");
+        }
+        try
+        {
+            return root.Deserialize(typeInfo)
+                ?? throw new ContentException(fileName, null, "file holds null");
+        }
+        catch (JsonException ex)
+        {
+            throw new ContentException(fileName, FieldOf(ex), "value has the wrong form (" + FirstLine(ex.Message) + ")", ex);
         }
     }
 

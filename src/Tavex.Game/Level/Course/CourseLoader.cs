@@ -8,7 +8,7 @@ namespace Tavex.Game.Level.Course;
 /// <summary>
 /// Reads course files (scene files of the game's components, tags and templates) and checks what every
 /// level scene needs: one object tagged "PlayerPos" where the run starts and one tagged "LevelEnder"
-/// where it ends. Every problem throws a <see cref="SceneFileException"/> naming the file and the object.
+/// where it ends, and every reference in it names an object that exists. Every problem throws a <see cref="SceneFileException"/> naming the file and the object.
 /// </summary>
 public sealed class CourseLoader
 {
@@ -32,6 +32,9 @@ public sealed class CourseLoader
             throw new SceneFileException(file.Name, 0, "", "a course lists its objects under \"objects\", not one \"root\"");
         RequireOne(file, Tags.PlayerPos);
         RequireOne(file, Tags.LevelEnder);
+        // References are resolved only once the objects exist; one trial build finds a bad one now rather
+        // than at the level's load, where it would leave the player without a scene.
+        file.Build();
         return file;
     }
 

@@ -15,4 +15,14 @@ public sealed class ContentMessageTests
         Assert.StartsWith("LevelConfigs.json: ", ex.Message);
         Assert.Contains(escapedField, ex.Message);
     }
+
+    [Theory]
+    [InlineData("//\r{\"\\ud2147483648d\\ude00\":\"\"}")]
+    [InlineData("//\n{\"\\ud99999999999999999\":\"\"}")]
+    public void A_lone_surrogate_escape_in_a_settings_field_name_is_a_content_error(string json)
+    {
+        var ex = Assert.Throws<ContentException>(() => SettingsReader.ReadViewConfig(json, "ViewConfigs.json"));
+        Assert.Equal("ViewConfigs.json", ex.FileName);
+        Assert.Contains("not valid text", ex.Reason);
+    }
 }
