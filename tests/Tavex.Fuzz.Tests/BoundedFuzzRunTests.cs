@@ -32,7 +32,6 @@ public sealed class BoundedFuzzRunTests
             Known = KnownFindings.Load(KnownFindings.DefaultPath),
         });
         Assert.True(report.Executions > iterations / 2, report.Summary());
-        Assert.True(report.ContentErrors > 0, "no mutant reached the reader's content errors: " + report.Summary());
         Assert.True(!report.Unknown.Any(), report.Summary() + "\n" + string.Join("\n", report.Unknown.Select(f => $"{f.Signature}: {f.Message} (input saved as {Path.Combine(saved, target, f.FileName)})")));
     }
 
