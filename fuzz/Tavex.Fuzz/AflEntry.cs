@@ -10,11 +10,18 @@ namespace Tavex.Fuzz;
 /// </summary>
 public static class AflEntry
 {
-    public static int Run(FuzzTarget target)
+    /// <remarks>The target is made inside the loop: instrumented code may run only once SharpFuzz has set
+    /// up the shared coverage map.</remarks>
+    public static int Run(Func<FuzzTarget> make)
     {
-        Engine.Debug.Sink = new Silent();
+        FuzzTarget? target = null;
         Fuzzer.OutOfProcess.Run(stream =>
         {
+            if (target == null)
+            {
+                Engine.Debug.Sink = new Silent();
+                target = make();
+            }
             using var buffer = new MemoryStream();
             stream.CopyTo(buffer);
             try

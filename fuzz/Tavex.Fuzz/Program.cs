@@ -28,7 +28,7 @@ public static class FuzzCommand
                 "run" => Run(options),
                 "replay" => Replay(options),
                 "seeds" => Seeds(options),
-                "afl" => AflEntry.Run(Make(options.Target)),
+                "afl" => AflEntry.Run(Maker(options.Target)),
                 _ => throw new ArgumentException($"unknown command '{args[0]}'"),
             };
         }
@@ -110,8 +110,10 @@ public static class FuzzCommand
         return 0;
     }
 
-    private static FuzzTarget Make(string name) =>
-        FuzzTargets.All.TryGetValue(name, out Func<FuzzTarget>? make) ? make() : throw new ArgumentException($"unknown target '{name}'");
+    private static FuzzTarget Make(string name) => Maker(name)();
+
+    private static Func<FuzzTarget> Maker(string name) =>
+        FuzzTargets.All.TryGetValue(name, out Func<FuzzTarget>? make) ? make : throw new ArgumentException($"unknown target '{name}'");
 
     private sealed record Options
     {
