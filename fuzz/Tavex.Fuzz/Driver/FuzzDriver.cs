@@ -14,7 +14,9 @@ namespace Tavex.Fuzz.Driver;
 /// </summary>
 public sealed partial class FuzzDriver
 {
+    // The pool stays within memory: 2000 inputs of at most 64 KB each.
     private const int PoolLimit = 2000;
+    private const int PoolInputLimit = 64 << 10;
 
     private readonly Func<FuzzTarget> _makeTarget;
     private readonly FuzzOptions _options;
@@ -108,7 +110,7 @@ public sealed partial class FuzzDriver
             }
             return;
         }
-        if (outcomes.Add(outcome) && pool != null && pool.Count < PoolLimit) pool.Add(input);
+        if (outcomes.Add(outcome) && pool != null && pool.Count < PoolLimit && input.Length <= PoolInputLimit) pool.Add(input);
     }
 
     /// <summary>Runs one input; the outcome key, or the finding it is.</summary>

@@ -32,8 +32,11 @@ public sealed class Mutator
     {
         var bytes = new List<byte>(input);
         int changes = 1 + _random.Range(0, 4);
-        for (int i = 0; i < changes; i++) Change(bytes);
-        if (bytes.Count > MaxLength) bytes.RemoveRange(MaxLength, bytes.Count - MaxLength);
+        for (int i = 0; i < changes; i++)
+        {
+            Change(bytes);
+            if (bytes.Count > MaxLength) bytes.RemoveRange(MaxLength, bytes.Count - MaxLength);
+        }
         return [.. bytes];
     }
 

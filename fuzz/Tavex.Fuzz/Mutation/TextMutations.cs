@@ -135,7 +135,7 @@ internal sealed class TextMutations
                 break;
             case 1:
                 List<byte> line = b.GetRange(start, length);
-                int copies = _random.Range(0, 4) == 0 ? 200 : 1;
+                int copies = _random.Range(0, 4) == 0 && length < Mutator.MaxLength / 200 ? 200 : 1;
                 for (int i = 0; i < copies; i++) b.InsertRange(start, line);
                 break;
             default:
@@ -187,7 +187,7 @@ internal sealed class TextMutations
             else if (b[i] == (byte)'}' && --depth == 0)
             {
                 List<byte> group = b.GetRange(open, i + 1 - open);
-                int copies = _random.Range(0, 4) == 0 ? 50 : 1;
+                int copies = _random.Range(0, 4) == 0 && group.Count < Mutator.MaxLength / 50 ? 50 : 1;
                 for (int c = 0; c < copies; c++)
                 {
                     b.InsertRange(i + 1, group);
