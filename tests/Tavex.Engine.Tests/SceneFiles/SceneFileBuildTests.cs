@@ -196,6 +196,27 @@ public class SceneFileBuildTests
     }
 
     [Fact]
+    public void Reading_a_file_costs_nothing_for_its_repeat_counts_and_copies_are_named_and_found_when_built()
+    {
+        const string huge = """{ "objects": [ { "name": "Coin", "repeat": { "count": 100000, "step": [0, 0, 1] } } ] }""";
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        SceneFile refused = Fixtures.Loader().Parse(huge, "huge.json");
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1_000_000, "reading allocated per copy");
+        Assert.Equal(100000, refused.ExpandedObjectCount);
+
+        const string json = """
+            { "objects": [
+                { "name": "Coin", "repeat": { "count": 3, "step": [0, 0, 2] } },
+                { "name": "Picker", "components": [ { "type": "Recorder", "Target": "@Coin 3" } ] },
+            ] }
+            """;
+        List<SceneObject> roots = Fixtures.Loader().Parse(json, "coins.json").Build();
+        Assert.Equal(new[] { "Coin 1", "Coin 2", "Coin 3", "Picker" }, roots.Select(o => o.Name));
+        Assert.Same(roots[2], roots[3].GetComponent<Recorder>()!.Target);
+        Assert.Throws<SceneFileException>(() => Fixtures.Loader().Parse(json.Replace("@Coin 3", "@Coin 4"), "coins.json").Build());
+    }
+
+    [Fact]
     public void A_file_registered_as_a_template_is_instantiated_by_the_world()
     {
         using var host = new HeadlessHost();

@@ -51,6 +51,21 @@ public class CourseLoaderTests
     }
 
     [Fact]
+    public void A_reference_to_an_object_that_is_not_there_is_refused_when_the_course_is_read()
+    {
+        using var w = new CourseWorld();
+        // The end marker is a template's object, so only a build shows what children it has.
+        string json = "{ \"objects\": [ { \"name\": \"Start\", \"tag\": \"PlayerPos\" },\n" +
+            " { \"name\": \"End\", \"tag\": \"LevelEnder\", \"template\": \"Level/Camera\", \"position\": [0, 0, 50] },\n" +
+            " { \"name\": \"Dir\", \"template\": \"Level/Director\",\n" +
+            "   \"overrides\": [ { \"type\": \"ChangeScene\", \"FlagMat\": \"@End/Flag\" } ] } ] }";
+        var ex = Assert.Throws<SceneFileException>(() => w.Loader.Parse(json, "c95.json"));
+        Assert.Equal("c95.json", ex.File);
+        Assert.StartsWith("objects[2] 'Dir'", ex.ObjectPath);
+        Assert.Contains("'End' has no child 'Flag'", ex.Problem);
+    }
+
+    [Fact]
     public void Malformed_json_reports_its_line()
     {
         using var w = new CourseWorld();

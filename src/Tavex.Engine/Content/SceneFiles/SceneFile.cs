@@ -126,9 +126,9 @@ public sealed class SceneFile
                 ?? throw Error(plan, spec.Line, $"unknown template '{spec.Template}'");
             obj = prefab.Build();
             if (spec.Name != null) obj.Name = spec.Name;
-            if (plan.RepeatCount > 1) obj.Name = plan.CopyNames?[copy] ?? $"{obj.Name} {copy + 1}";
+            if (plan.RepeatCount > 1) obj.Name = plan.CopyName(copy, obj.Name);
         }
-        else obj = new SceneObject(plan.CopyNames?[copy] ?? spec.Name ?? "Object");
+        else obj = new SceneObject(plan.ObjectName(copy));
         if (spec.Tag != null) obj.Tag = spec.Tag;
 
         Transform t = obj.Transform;

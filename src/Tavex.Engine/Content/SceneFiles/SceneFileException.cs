@@ -29,7 +29,8 @@ public sealed class SceneFileException : Exception
         if (line > 0) sb.Append(':').Append(line);
         sb.Append(": ");
         if (path.Length > 0) sb.Append(path).Append(": ");
-        return sb.Append(problem).ToString();
+        // The problem and the path can quote the file's own text.
+        return MessageText.OneLine(sb.Append(problem).ToString());
     }
 }
 

@@ -169,7 +169,7 @@ internal sealed class SceneFileReader
             if (p.Name == "count")
             {
                 if (p.Value.Kind != JsonKind.Number || !p.Value.IsInteger || p.Value.Integer < 1 || p.Value.Integer > 100_000)
-                    throw new FormatProblem($"repeat count must be a whole number from 1, got {p.Value.Describe()}", p.Line);
+                    throw new FormatProblem($"repeat count must be a whole number from 1 to 100000, got {p.Value.Describe()}", p.Line);
                 count = (int)p.Value.Integer;
             }
             else if (p.Name == "step") step = Values.Vector3Of(p.Value, allowUniform: false);

@@ -79,11 +79,6 @@ internal sealed class ObjectPlan
         Scale = spec.Scale;
         RepeatCount = spec.Repeat?.Count ?? 1;
         RepeatStep = spec.Repeat?.Step ?? Vector3.Zero;
-        if (spec.Repeat != null && spec.Name != null)
-        {
-            CopyNames = new string[RepeatCount];
-            for (int i = 0; i < RepeatCount; i++) CopyNames[i] = $"{spec.Name} {i + 1}";
-        }
     }
 
     public ObjectSpec Spec { get; }
@@ -94,7 +89,23 @@ internal sealed class ObjectPlan
     public Vector3? Scale { get; }
     public int RepeatCount { get; }
     public Vector3 RepeatStep { get; }
-    public string[]? CopyNames { get; }
+    private string[]? _copyNames;
+
+    /// <summary>The name of a copy of a repeated template instance ("Coin 3"; a nameless one numbers the
+    /// template's own name).</summary>
+    public string CopyName(int copy, string builtName) => Spec.Name == null ? $"{builtName} {copy + 1}" : NamedCopy(copy);
+
+    /// <summary>The name of a copy of an object made here rather than from a template.</summary>
+    public string ObjectName(int copy) => Spec.Repeat != null && Spec.Name != null ? NamedCopy(copy) : Spec.Name ?? "Object";
+
+    // Made at the first build rather than when the file is read, so a file refused for its repeat counts
+    // never pays for them.
+    private string NamedCopy(int copy)
+    {
+        _copyNames ??= new string[RepeatCount];
+        return _copyNames[copy] ??= $"{Spec.Name} {copy + 1}";
+    }
+
     public ShapeSpec? Shape => Spec.Shape;
     public ComponentPlan? Collider { get; set; }
     public ComponentPlan[] Components { get; set; } = Array.Empty<ComponentPlan>();
@@ -107,8 +118,12 @@ internal sealed class ObjectPlan
     public bool? Answers(string name)
     {
         if (Spec.Name == null) return Spec.Template != null ? null : name == "Object";
-        if (CopyNames == null) return Spec.Name == name;
-        return Array.IndexOf(CopyNames, name) >= 0;
+        if (Spec.Repeat == null) return Spec.Name == name;
+        // A repeated object answers to "Name k" for each of its copies k = 1..count.
+        int at = Spec.Name.Length;
+        if (name.Length <= at + 1 || name[at] != ' ' || name[at + 1] == '0' || !name.StartsWith(Spec.Name, StringComparison.Ordinal)) return false;
+        return int.TryParse(name.AsSpan(at + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int k)
+            && k <= RepeatCount;
     }
 
     /// <summary>Whether a built object would carry a component assignable to <paramref name="type"/>; null

@@ -1,3 +1,5 @@
+using Tavex.Engine;
+
 namespace Tavex.Game.Framework.Config;
 
 /// <summary>
@@ -23,26 +25,8 @@ public sealed class ContentException : Exception
     public string Reason { get; }
 
     /// <summary>Longest message printed: a reason quoting a damaged file stays readable.</summary>
-    public const int MaxMessageLength = 400;
+    public const int MaxMessageLength = MessageText.MaxLength;
 
     private static string Compose(string fileName, string? field, string reason) =>
-        OneLine(field == null ? $"{reason}: {fileName}" : $"{fileName}: {field}: {reason}");
-
-    /// <summary>Damaged content may bring line breaks and control characters into a quoted value or a
-    /// parser's message; they are shown as escapes so the error stays on one line.</summary>
-    private static string OneLine(string text)
-    {
-        var sb = new System.Text.StringBuilder(Math.Min(text.Length, MaxMessageLength + 8));
-        foreach (char c in text)
-        {
-            if (sb.Length >= MaxMessageLength)
-            {
-                sb.Append("...");
-                break;
-            }
-            if (char.IsControl(c) || c is '\u2028' or '\u2029') sb.Append($"\\u{(int)c:X4}");
-            else sb.Append(c);
-        }
-        return sb.ToString();
-    }
+        MessageText.OneLine(field == null ? $"{reason}: {fileName}" : $"{fileName}: {field}: {reason}");
 }

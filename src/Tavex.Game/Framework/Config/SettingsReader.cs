@@ -46,32 +46,40 @@ public static class SettingsReader
 
         using (document)
         {
-            JsonElement root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-                throw new ContentException(fileName, null, $"expected a JSON object of {typeof(T).Name} fields");
-            foreach (JsonPropertyInfo property in typeInfo.Properties)
-            {
-                // Computed properties (no setter) are not part of the file.
-                if (property.Set != null && !root.TryGetProperty(property.Name, out _))
-                    throw new ContentException(fileName, property.Name, "field is missing");
-            }
             T settings;
             try
             {
-                settings = root.Deserialize(typeInfo)
-                    ?? throw new ContentException(fileName, null, "file holds null");
-            }
-            catch (JsonException ex)
-            {
-                throw new ContentException(fileName, FieldOf(ex), "value has the wrong form (" + FirstLine(ex.Message) + ")", ex);
+                settings = Bind(document.RootElement, fileName, typeInfo);
             }
             catch (InvalidOperationException ex)
             {
-                // A string whose escapes are not text (half a surrogate pair).
-                throw new ContentException(fileName, null, "a string holds an escape that is not text (" + FirstLine(ex.Message) + ")", ex);
+                // A name or string whose escapes make no valid text (a lone surrogate such as "\udc00") is only
+                // decoded when it is looked up or read, and the JSON reader reports that as an invalid operation.
+                throw new ContentException(fileName, null, "a name or string holds an escape that is not valid text (" + FirstLine(ex.Message) + ")", ex);
             }
             SettingsRanges.Check(settings, fileName);
             return settings;
+        }
+    }
+
+    private static T Bind<T>(JsonElement root, string fileName, JsonTypeInfo<T> typeInfo) where T : class
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+            throw new ContentException(fileName, null, $"expected a JSON object of {typeof(T).Name} fields");
+        foreach (JsonPropertyInfo property in typeInfo.Properties)
+        {
+            // Computed properties (no setter) are not part of the file.
+            if (property.Set != null && !root.TryGetProperty(property.Name, out _))
+                throw new ContentException(fileName, property.Name, "field is missing");
+        }
+        try
+        {
+            return root.Deserialize(typeInfo)
+                ?? throw new ContentException(fileName, null, "file holds null");
+        }
+        catch (JsonException ex)
+        {
+            throw new ContentException(fileName, FieldOf(ex), "value has the wrong form (" + FirstLine(ex.Message) + ")", ex);
         }
     }
 
