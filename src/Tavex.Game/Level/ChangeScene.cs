@@ -425,7 +425,7 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
 
     public void SetSounds(bool on)
     {
-        LogSystem.Log(Framework.Util.LogType.Log, on);
+        LogSystem.Log(Framework.Util.LogType.Log, on ? bool.TrueString : bool.FalseString); // the text of the bool, unboxed
         SetListenerVolume(on ? 1f : 0f);
         PlainPreferences.SetInt(PersistentKeys.Sounds, on ? 0 : 1);
         ShowMutedMark(!on);

@@ -10,6 +10,12 @@ public class CourseChecksTests
     private const string End = """{ "name": "End", "tag": "LevelEnder", "position": [0, 0, 60] }""";
     private const string Floor = """{ "name": "Floor", "tag": "Ground", "position": [0, -0.5, 40], "collider": { "size": [5, 1, 100] } }""";
     private const string Director = """{ "name": "Director", "template": "Level/Director" }""";
+    // Under the floor (z -10 to 90) and 15 units past it.
+    private const string Catch = """{ "name": "Catch", "tag": "Falling", "position": [0, -8, 47.5], "collider": { "trigger": true, "size": [5, 3, 115] } }""";
+    // A ledge 1.6 high from z 30, and its climb zone: ending at the face, or 3 units before it.
+    private const string Ledge = """{ "name": "Ledge", "tag": "Ground", "position": [0, 0.8, 37], "collider": { "size": [5, 1.6, 14] } }""";
+    private const string ClimbToFace = """{ "name": "Climb", "tag": "wall climb", "position": [0, 1.6, 25.25], "collider": { "trigger": true, "size": [4, 2, 6.5], "center": [0, -0.6, 1.5] } }""";
+    private const string ClimbShort = """{ "name": "Climb", "tag": "wall climb", "position": [0, 1.6, 25.25], "collider": { "trigger": true, "size": [4, 2, 3.5], "center": [0, -0.6, 0] } }""";
 
     private static string Course(params string[] objects) => "{ \"objects\": [\n" + string.Join(",\n", objects) + "\n] }";
 
@@ -34,6 +40,15 @@ public class CourseChecksTests
         { Course(Start, End, Floor, Director, """{ "name": "Row", "repeat": { "count": 100000, "step": [0, 0, 0] }, "children": [ { "name": "Coin", "repeat": { "count": 100000, "step": [0, 0, 0] } } ] }"""),
             "makes 10000100004 objects with its repeats expanded (at most 20000)", "" },
         { Course(Start, End, Floor, Director, """{ "name": "Coins", "repeat": { "count": 20000, "step": [0, 0, 0] } }"""), "makes 20004 objects", "" },
+        { Course(Start, End, Floor, Director), "nothing catches a fall at x 0, z 47.5", "'Floor'" },
+        { Course(Start, End, Floor, Director, Catch.Replace("47.5]", "42.5]").Replace("115]", "105]")),
+            "nothing catches a fall at x 0, z 100: the ground from z -10 to 90 and 15 units past it", "'Floor'" },
+        { Course(Start, End, Floor, Director, Catch.Replace("[5, 3, 115]", "[3, 3, 115]")), "nothing catches a fall at x -2", "'Floor'" },
+        // A pit's zone, up between the floors, is no catch.
+        { Course(Start, End, Floor, Director, Catch.Replace("[0, -8, 47.5]", "[0, -0.9, 47.5]")), "nothing catches a fall", "'Floor'" },
+        { Course(Start, End, Floor, Director, Catch, Ledge, ClimbShort),
+            "the climb zone ends at z 27, 3 units before the face of its block (z 30)", "'Climb'" },
+        { Course(Start, End, Floor, Director, Catch, ClimbToFace), "no solid \"Ground\" block ahead with its top at its height (y 1.6)", "'Climb'" },
     };
 
     [Theory]
@@ -51,7 +66,15 @@ public class CourseChecksTests
     public void The_smallest_finishable_course_loads()
     {
         using var w = new CourseWorld();
-        SceneFile course = w.Loader.Parse(Course(Start, End, Floor, Director), "c90_good.json");
-        Assert.Equal(4, course.ExpandedObjectCount);
+        SceneFile course = w.Loader.Parse(Course(Start, End, Floor, Director, Catch), "c90_good.json");
+        Assert.Equal(5, course.ExpandedObjectCount);
+    }
+
+    [Fact]
+    public void A_ledge_loads_with_its_climb_zone_reaching_its_face_and_the_catch_past_its_end()
+    {
+        using var w = new CourseWorld();
+        SceneFile course = w.Loader.Parse(Course(Start, End, Floor, Director, Catch, Ledge, ClimbToFace), "c90_ledge.json");
+        Assert.Equal(7, course.ExpandedObjectCount);
     }
 }

@@ -133,6 +133,7 @@ public class CourseLoaderTests
               { "name": "Row", "children": [ { "name": "Runner", "tag": "RunningEnemy", "position": [0, 0, 90] } ] },
               { "name": "Start", "tag": "PlayerPos", "position": [0, 0, 5] },
               { "name": "Floor", "tag": "Ground", "position": [0, -0.5, 70], "collider": { "size": [5, 1, 150] } },
+              { "name": "Catch", "tag": "Falling", "position": [0, -8, 77.5], "collider": { "trigger": true, "size": [5, 3, 165] } },
               { "name": "End", "tag": "LevelEnder", "position": [0, 0, 125] } ] }
             """;
         w.LoadNow(w.Add(w.Loader.Parse(json, "order.json")));

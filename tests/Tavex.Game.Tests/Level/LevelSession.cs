@@ -82,6 +82,8 @@ internal sealed class LevelSession : IDisposable
               "shape": { "type": "box", "size": [6, 1, 190], "color": "#3E4654" } },
             { "name": "Start Line", "position": [0, 0.012, 1.5],
               "shape": { "type": "box", "size": [5, 0.01, 0.5], "color": "#FFF4DC", "castShadow": false } },
+            // Under the whole course: a fall ends in the fall.
+            { "name": "Fall Catch", "tag": "Falling", "position": [0, -8, 92.5], "collider": { "trigger": true, "size": [24, 3, 205] } },
 
             // Checkpoints: revive positions along the course, marked by mint arches.
             { "name": "Checkpoint", "tag": "Checkpoint", "position": [0, 0, 40], "repeat": { "count": 3, "step": [0, 0, 40] },

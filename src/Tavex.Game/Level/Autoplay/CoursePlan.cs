@@ -65,10 +65,14 @@ public sealed class CoursePlan
         ForEachBounds(world, Tags.WallSwitchRight, solidOnly: false, (b, _) => Add(b.Min.Z + SwitchLead, b.Max.Z, AutoplayMove.Jump, Tags.WallSwitchRight));
         ForEachBounds(world, Tags.WallSwitchLeft, solidOnly: false, (b, _) => Add(b.Min.Z + SwitchLead, b.Max.Z, AutoplayMove.Jump, Tags.WallSwitchLeft));
         ForEachBounds(world, Tags.EndWallRun, solidOnly: false, (b, _) => Add(b.Min.Z - WallRunJumpLead, b.Min.Z, AutoplayMove.Jump, Tags.EndWallRun));
+        float groundBottom = float.PositiveInfinity;
+        ForEachBounds(world, Tags.Ground, solidOnly: true, (b, _) => groundBottom = MathF.Min(groundBottom, b.Min.Y));
         ForEachBounds(world, Tags.Falling, solidOnly: false, (b, _) =>
         {
-            // A pit under a wall is crossed on the wall; a jump there would be a wall-run jump.
-            if (!InWallRun(b.Min.Z)) Add(b.Min.Z - PitLead, b.Min.Z + 0.5f, AutoplayMove.Jump, Tags.Falling);
+            // The catch under all the ground asks for nothing; a pit under a wall is crossed on the wall, where
+            // a jump would be a wall-run jump.
+            if (b.Max.Y < groundBottom || InWallRun(b.Min.Z)) return;
+            Add(b.Min.Z - PitLead, b.Min.Z + 0.5f, AutoplayMove.Jump, Tags.Falling);
         });
 
         _presses.Sort(static (a, b) => a.At.CompareTo(b.At));

@@ -10,7 +10,9 @@ namespace Tavex.Game.Level.Course;
 /// <summary>
 /// What a course needs so that a run on it can end, checked on one build of the file at start-up: a
 /// bounded number of objects, exactly one director, every object within the course bounds, the end marker
-/// ahead of the start marker, and solid ground under the start marker. Each fault throws a
+/// ahead of the start marker, solid ground under the start marker, a catch under all the ground (a fall
+/// ends in the fall), and climb zones that reach their block (a missed climb does not leave the character
+/// standing at the face). Each fault throws a
 /// <see cref="SceneFileException"/> naming the file and the object.
 /// </summary>
 public static class CourseChecks
@@ -29,6 +31,17 @@ public static class CourseChecks
     /// and how far above it (the marker sits on the floor's top).</summary>
     public const float MaxDrop = 2f;
     public const float MaxRise = 0.25f;
+
+    /// <summary>How far past the end of a piece of ground the catch under it must reach: a character that
+    /// runs off an edge goes on forward (up to the drink's 9 units per second) while it drops to the catch.</summary>
+    public const float FallDrift = 15f;
+
+    /// <summary>How far before its block's front face a climb zone may end: a character standing at the
+    /// face (its collider reaches a unit back) must still be in the zone.</summary>
+    public const float ClimbFaceGap = 0.5f;
+
+    /// <summary>A climb zone's height and the top of its block agree within this.</summary>
+    private const float HeightTolerance = 0.02f;
 
     /// <summary>Checks the object count before building, then builds once and checks the result.</summary>
     public static void Check(SceneFile file)
@@ -50,8 +63,88 @@ public static class CourseChecks
         Vector3 from = start.Transform.Position, to = end.Transform.Position;
         if (to.Z - from.Z < MinLength)
             throw Fault(file, endPath, $"the end marker (z {Num(to.Z)}) must lie at least {MinLength} units ahead of the start marker (z {Num(from.Z)}) along +Z");
-        if (!HasGroundUnder(all, from))
+        List<(Aabb Box, string Path)> ground = Colliders(all, Tags.Ground, trigger: false);
+        if (!HasGroundUnder(ground, from))
             throw Fault(file, "", $"no solid collider tagged \"{Tags.Ground}\" under the start marker at {Format(from)} (its top between {MaxDrop} below and {MaxRise} above the marker)");
+        CheckFallCatch(file, ground, Colliders(all, Tags.Falling, trigger: true));
+        CheckClimbZones(file, ground, all);
+    }
+
+    /// <summary>Every piece of ground, and <see cref="FallDrift"/> units past its end, lies over "Falling"
+    /// zones whose tops are below all the ground (a pit's zone, between floors, does not count): otherwise a
+    /// character that leaves the ground, through a gap or pushed out of a block, falls for ever alive.</summary>
+    private static void CheckFallCatch(SceneFile file, List<(Aabb Box, string Path)> ground, List<(Aabb Box, string Path)> falls)
+    {
+        float bottom = float.PositiveInfinity;
+        foreach ((Aabb g, _) in ground) bottom = MathF.Min(bottom, g.Min.Y);
+        var catches = new List<Aabb>();
+        foreach ((Aabb f, _) in falls)
+            if (f.Max.Y < bottom) catches.Add(f);
+        foreach ((Aabb g, string path) in ground)
+        {
+            var area = new Aabb(g.Min with { Y = 0f }, g.Max with { Y = 0f, Z = g.Max.Z + FallDrift });
+            if (Uncovered(area, catches) is not { } hole) continue;
+            throw Fault(file, path, $"nothing catches a fall at x {Num(hole.X)}, z {Num(hole.Y)}: the ground from z {Num(g.Min.Z)} to {Num(g.Max.Z)} "
+                + $"and {FallDrift} units past it must lie over a \"{Tags.Falling}\" trigger whose top is below all the ground (y {Num(bottom)})");
+        }
+    }
+
+    /// <summary>A point (x, z) of the area that no catch covers, or null. Exact for boxes: every cell between
+    /// the catches' edges is tested at its middle.</summary>
+    private static Vector2? Uncovered(Aabb area, List<Aabb> catches)
+    {
+        var xs = new List<float> { area.Min.X, area.Max.X };
+        var zs = new List<float> { area.Min.Z, area.Max.Z };
+        foreach (Aabb c in catches)
+        {
+            if (c.Min.X > area.Min.X && c.Min.X < area.Max.X) xs.Add(c.Min.X);
+            if (c.Max.X > area.Min.X && c.Max.X < area.Max.X) xs.Add(c.Max.X);
+            if (c.Min.Z > area.Min.Z && c.Min.Z < area.Max.Z) zs.Add(c.Min.Z);
+            if (c.Max.Z > area.Min.Z && c.Max.Z < area.Max.Z) zs.Add(c.Max.Z);
+        }
+        xs.Sort();
+        zs.Sort();
+        for (int i = 1; i < xs.Count; i++)
+        for (int j = 1; j < zs.Count; j++)
+        {
+            float x = (xs[i - 1] + xs[i]) * 0.5f, z = (zs[j - 1] + zs[j]) * 0.5f;
+            if (!catches.Exists(c => x >= c.Min.X && x <= c.Max.X && z >= c.Min.Z && z <= c.Max.Z)) return new Vector2(x, z);
+        }
+        return null;
+    }
+
+    /// <summary>Each "wall climb" zone climbs a solid "Ground" block whose top is at the zone's height and
+    /// reaches that block's front face: a character that did not press in time stops at the face still
+    /// inside the zone, so its next jump climbs.</summary>
+    private static void CheckClimbZones(SceneFile file, List<(Aabb Box, string Path)> ground, List<(SceneObject Obj, string Path)> all)
+    {
+        foreach ((SceneObject obj, string path) in all)
+        {
+            if (obj.Tag != Tags.WallClimb || !ActiveInTree(obj)) continue;
+            if (obj.GetComponent<Collider>() is not { IsTrigger: true, Enabled: true } zoneCollider) continue;
+            Aabb zone = zoneCollider.Bounds;
+            float top = obj.Transform.Position.Y;
+            Aabb? block = null;
+            foreach ((Aabb g, _) in ground)
+                if (MathF.Abs(g.Max.Y - top) <= HeightTolerance && g.Min.Z > zone.Min.Z && (block == null || g.Min.Z < block.Value.Min.Z)) block = g;
+            if (block is not { } b)
+                throw Fault(file, path, $"the climb zone has no solid \"{Tags.Ground}\" block ahead with its top at its height (y {Num(top)})");
+            if (b.Min.Z - zone.Max.Z > ClimbFaceGap)
+                throw Fault(file, path, $"the climb zone ends at z {Num(zone.Max.Z)}, {Num(b.Min.Z - zone.Max.Z)} units before the face of its block (z {Num(b.Min.Z)}): "
+                    + $"it must reach to within {ClimbFaceGap} of the face, or a character that missed the climb stands at the face for ever");
+        }
+    }
+
+    private static List<(Aabb Box, string Path)> Colliders(List<(SceneObject Obj, string Path)> all, string tag, bool trigger)
+    {
+        var list = new List<(Aabb, string)>();
+        foreach ((SceneObject obj, string path) in all)
+        {
+            if (obj.Tag != tag || !ActiveInTree(obj)) continue;
+            foreach (Component c in obj.Components)
+                if (c is Collider { Enabled: true } collider && collider.IsTrigger == trigger) list.Add((collider.Bounds, path));
+        }
+        return list;
     }
 
     private static void CheckDirector(SceneFile file, List<(SceneObject Obj, string Path)> all)
@@ -65,21 +158,9 @@ public static class CourseChecks
             throw Fault(file, directors[1], $"a second director (the first is {directors[0]}); a course has exactly one");
     }
 
-    private static bool HasGroundUnder(List<(SceneObject Obj, string Path)> all, Vector3 at)
-    {
-        foreach ((SceneObject obj, _) in all)
-        {
-            if (obj.Tag != Tags.Ground || !ActiveInTree(obj)) continue;
-            foreach (Component c in obj.Components)
-            {
-                if (c is not Collider { IsTrigger: false, Enabled: true } collider) continue;
-                Aabb b = collider.Bounds;
-                if (at.X >= b.Min.X && at.X <= b.Max.X && at.Z >= b.Min.Z && at.Z <= b.Max.Z
-                    && b.Max.Y >= at.Y - MaxDrop && b.Max.Y <= at.Y + MaxRise) return true;
-            }
-        }
-        return false;
-    }
+    private static bool HasGroundUnder(List<(Aabb Box, string Path)> ground, Vector3 at) =>
+        ground.Exists(g => at.X >= g.Box.Min.X && at.X <= g.Box.Max.X && at.Z >= g.Box.Min.Z && at.Z <= g.Box.Max.Z
+                           && g.Box.Max.Y >= at.Y - MaxDrop && g.Box.Max.Y <= at.Y + MaxRise);
 
     private static void Collect(SceneObject obj, string path, List<(SceneObject, string)> all)
     {

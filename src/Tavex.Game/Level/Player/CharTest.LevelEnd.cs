@@ -356,14 +356,17 @@ public sealed partial class CharTest
         StartRoutine(DrinkRunName, DrinkRun());
     }
 
+    // Waits hold only their length, so the drink run's steps share two instead of making one a second.
+    private static readonly Wait DrinkStartWait = Wait.Seconds(0.1f), DrinkSecondWait = Wait.Seconds(1f);
+
     private IEnumerator DrinkRun()
     {
-        yield return Wait.Seconds(0.1f);
+        yield return DrinkStartWait;
         animator?.SetBool(AnimIds.Drink, true);
         LevelSpeed = 9f;
         for (int i = 1; i <= 13; i++)
         {
-            yield return Wait.Seconds(1f);
+            yield return DrinkSecondWait;
             DrinkTimer--;
             if (i == 3 || i == 5 || i >= 7)
             {

@@ -22,13 +22,17 @@ namespace Tavex.Game.Level.Player;
 /// zone: y 0.8–1.5, ending at the bar's front face.</item>
 /// <item>"SmallJump": a solid hop obstacle (depth ≤ 0.6, top ≤ 0.6) inside a "SmallJump" trigger zone that
 /// starts 1–3 units before it and ends at its back face. Hop pressed inside the zone clears it.</item>
-/// <item>"wall climb": a trigger zone in front of the climb block whose transform sits at the block's top
-/// height (the climb raises the character to it over 1 s); block depth ≥ 5 (it is crossed at speed 5 during
-/// the climb) and tagged "Ground" on top.</item>
+/// <item>"wall climb": a trigger zone in front of the climb block, reaching its front face, whose transform
+/// sits at the block's top height (the climb raises the character to it over 1 s); block depth ≥ 5 (it is
+/// crossed at speed 5 during the climb) and tagged "Ground" on top. A character that did not jump in time
+/// stops at the face, still in the zone, and its next jump climbs.</item>
 /// <item>"jumpFall": a trigger zone on the ledge before a drop; the jump-down frees vertical motion
 /// <see cref="CharacterAnimation.JumpDownDropSeconds"/> after the press.</item>
 /// <item>Pits: a "Falling" trigger below y −0.5; a pit at most 6 units long is crossed by a jump pressed at
 /// its edge (the raised jump keeps the height).</item>
+/// <item>Catch: "Falling" triggers below all the ground (the shipped courses use one at y −9.5 to −6.5)
+/// under every piece of ground and 15 units past its end, so a character that leaves the ground any way
+/// ends in the fall.</item>
 /// <item>Wall-runs: a "wallrun" (left, from the ground) or "WallrunRight" (also from the air) trigger zone
 /// at the start; the left wall's inner face at x −0.6, the right wall's at x +2.6; walls are solid and not
 /// "Ground". The wall-run climbs to about y 2.5, then sinks at about 0.45 units per second; "EndWallRunSimple"

@@ -24,14 +24,6 @@ public sealed class RandomPressLevelTests
     /// <summary>Seeds tried on every level.</summary>
     public const int Seeds = 20;
 
-    /// <summary>Soft locks random presses find today, found with this test (seeds of 1..20):
-    /// c05_up_and_over, seeds 1 6 9 11 17: the character runs against a ledge face it did not climb and stands
-    /// there alive; seeds 4 7 10 12 18 19 20: it leaves the course and falls for ever without dying.
-    /// c08_new_angles, seed 11: it stands alive at a fifth of the course. Enable once the game kills or
-    /// frees the character in these places.</summary>
-    private const string StuckOnC05 = "soft locks on c05_up_and_over under random presses (seeds 1 4 6 7 9 10 11 12 17 18 19 20): see the remarks";
-    private const string StuckOnC08 = "soft lock on c08_new_angles under random presses (seed 11): see the remarks";
-
     [Fact]
     public void The_level_table_below_covers_every_shipped_course() => Assert.Equal(12, Courses.Length);
 
@@ -40,10 +32,10 @@ public sealed class RandomPressLevelTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    [InlineData(4, Skip = StuckOnC05)]
+    [InlineData(4)]
     [InlineData(5)]
     [InlineData(6)]
-    [InlineData(7, Skip = StuckOnC08)]
+    [InlineData(7)]
     [InlineData(8)]
     [InlineData(9)]
     [InlineData(10)]

@@ -125,13 +125,16 @@ public sealed class ShippedCourseTests
         {
             Aabb zone = climb.GetComponent<Collider>()!.Bounds;
             float top = climb.Transform.Position.Y;
+            // The zone reaches the block's face, so a character that stopped there without climbing still can.
             Assert.Contains(Bounds(world, Tags.Ground, trigger: false), b =>
-                MathF.Abs(b.Max.Y - top) < Eps && b.Min.Z > zone.Max.Z && b.Min.Z - zone.Max.Z <= 4f && b.Size.Z >= 5f);
+                MathF.Abs(b.Max.Y - top) < Eps && MathF.Abs(b.Min.Z - zone.Max.Z) < Eps && b.Size.Z >= 5f);
         }
 
         List<Aabb> wallRuns = WallRunSpans(world, file);
+        float groundBottom = Bounds(world, Tags.Ground, trigger: false).Min(b => b.Min.Y);
         foreach (Aabb pit in Bounds(world, Tags.Falling, trigger: true))
         {
+            if (pit.Max.Y < groundBottom) continue; // the catch under the whole course, not a pit
             Assert.True(pit.Max.Y <= -0.5f + Eps, $"{file}: pit zone at z {pit.Min.Z} reaches up to {pit.Max.Y}");
             bool underWall = wallRuns.Exists(s => pit.Min.Z >= s.Min.Z && pit.Max.Z <= s.Max.Z);
             if (!underWall) Assert.True(pit.Size.Z <= 6f + Eps, $"{file}: pit at z {pit.Min.Z} is {pit.Size.Z} long (a jump crosses 6)");
