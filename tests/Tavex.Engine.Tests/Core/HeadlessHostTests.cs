@@ -1,24 +1,20 @@
 using Tavex.Engine.Hosting;
 using Tavex.Engine.Input.Recording;
+using Tavex.Engine.Tests.Storage;
 
 namespace Tavex.Engine.Tests.Core;
 
 /// <summary>A run to the end as the program makes one: each way it stops, and what the observer measures.</summary>
 public sealed class HeadlessHostTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tavex-host-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new();
 
-    public HeadlessHostTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _dir.Dispose();
 
     /// <summary>A recording of <paramref name="frames"/> frames of an idle world.</summary>
     private InputReplay Recording(int frames)
     {
-        string path = Path.Combine(_dir, "idle.rec");
+        string path = Path.Combine(_dir.Path, "idle.rec");
         using (var recorder = new InputRecorder(path, new RecordingHeader(1, [], null)))
         using (var recorded = new HeadlessHost())
         {
