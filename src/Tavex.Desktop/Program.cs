@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using Tavex.Desktop.Audio;
 using Tavex.Desktop.Cli;
 using Tavex.Engine;
+using Tavex.Engine.Hosting;
 using Tavex.Engine.Input;
 using Tavex.Engine.Input.Recording;
 using Tavex.Engine.Storage;
@@ -103,9 +103,10 @@ public static class Program
             using (session)
             {
                 session.World.Diagnostics.ExceptionReported += (ex, where) => log.Write(LogLevel.Error, $"Exception in {where}: {ex}");
-                var stats = new FrameStats();
-                if (window == null) RunHeadless(session, options, stats);
-                else RunWindowed(window, session, options, stats);
+                var stats = new FrameStats(() => session.IsSteady);
+                HeadlessHost host = HostFor(session, options, stats);
+                if (window == null) host.RunToEnd();
+                else RunWindowed(window, host, options);
                 if (options.ReportPath != null && !RunReport.TryWrite(options.ReportPath, session, stats, out string? problem))
                 {
                     Console.Error.WriteLine($"tavex: {problem}");
@@ -122,44 +123,25 @@ public static class Program
         }
     }
 
-    private static void RunHeadless(GameSession session, LaunchOptions options, FrameStats stats)
+    /// <summary>Steps the session's world at the fixed step, measured, until the run's stop conditions; the
+    /// session owns the world, so the host is not disposed.</summary>
+    private static HeadlessHost HostFor(GameSession session, LaunchOptions options, FrameStats stats) => new(session.World)
     {
-        long frames = 0;
-        while (!ShouldStop(session, options, frames))
-        {
-            StepFrame(session, stats);
-            frames++;
-        }
-    }
+        BeforeFrame = session.BeforeFrame,
+        Observer = stats,
+        FrameLimit = options.Frames,
+        StopWhen = options.Levels is int levels ? () => session.Stats.LevelsEnded >= levels : null,
+    };
 
-    private static void RunWindowed(WindowHost window, GameSession session, LaunchOptions options, FrameStats stats)
+    /// <summary>One host step per displayed frame.</summary>
+    private static void RunWindowed(WindowHost window, HeadlessHost host, LaunchOptions options)
     {
-        long frames = 0;
-        window.Run(session.World, _ =>
+        window.Run(host.World, _ =>
         {
-            StepFrame(session, stats);
-            frames++;
-            return !ShouldStop(session, options, frames);
+            host.Step();
+            return !host.Finished;
         });
-        if (options.ScreenshotPath != null && !window.SaveScreenshot(session.World, options.ScreenshotPath))
+        if (options.ScreenshotPath != null && !window.SaveScreenshot(host.World, options.ScreenshotPath))
             Console.Error.WriteLine($"tavex: could not write the screenshot {options.ScreenshotPath}");
     }
-
-    /// <summary>One simulation step, timed and with its allocations counted.</summary>
-    internal static void StepFrame(GameSession session, FrameStats stats)
-    {
-        bool steady = session.IsSteady;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        session.Frame();
-        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        stats.Record(ms, allocated, steady && session.IsSteady);
-    }
-
-    internal static bool ShouldStop(GameSession session, LaunchOptions options, long frames) =>
-        session.World.QuitRequested
-        || session.World.InputTap is InputReplay { Finished: true }
-        || options.Frames is long limit && frames >= limit
-        || options.Levels is int levels && session.Stats.LevelsEnded >= levels;
 }

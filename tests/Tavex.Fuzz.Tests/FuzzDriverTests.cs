@@ -62,7 +62,7 @@ public sealed class FuzzDriverTests
     /// trigger word does the one thing the trigger names.</summary>
     private sealed class FakeTarget(string trigger) : FuzzTarget("fake")
     {
-        private static byte[]? s_kept;
+        private static byte[]? _kept;
 
         public override string Name => "fake";
 
@@ -82,8 +82,8 @@ public sealed class FuzzDriverTests
                     case "twoline":
                         throw new FormatException("first line\nsecond line");
                     case "hog":
-                        s_kept = new byte[100 << 20];
-                        s_kept = null;
+                        _kept = new byte[100 << 20];
+                        _kept = null;
                         break;
                     case "hang":
                         Thread.Sleep(Timeout.Infinite);

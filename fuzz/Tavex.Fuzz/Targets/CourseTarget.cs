@@ -81,10 +81,10 @@ public sealed class CourseTarget : FuzzTarget
 
     public override bool IsContentError(Exception ex) => ex is SceneFileException or ContentException;
 
-    public override void Dispose()
+    protected override void Release()
     {
         _host.Dispose();
         GameStatics.ResetAll();
-        base.Dispose();
+        base.Release();
     }
 }

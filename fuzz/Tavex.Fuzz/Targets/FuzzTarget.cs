@@ -31,7 +31,14 @@ public abstract class FuzzTarget : IDisposable
     /// <summary>Tokens the structure-aware mutations splice in besides the generic ones.</summary>
     public virtual IReadOnlyList<string> Dictionary => [];
 
-    public virtual void Dispose() => DeleteFolder(Folder);
+    public void Dispose()
+    {
+        Release();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Undoes what the target set up; the base removes the scratch folder.</summary>
+    protected virtual void Release() => DeleteFolder(Folder);
 
     /// <summary>A fresh, empty scratch folder, removed when the target is disposed.</summary>
     private static string MakeScratchFolder(string purpose)

@@ -35,9 +35,9 @@ public sealed class MetaDataTarget : FuzzTarget
 
     public override bool IsContentError(Exception ex) => ex is ContentException;
 
-    public override void Dispose()
+    protected override void Release()
     {
         GameStatics.ResetAll();
-        base.Dispose();
+        base.Release();
     }
 }

@@ -62,10 +62,10 @@ public sealed class SettingsTarget : FuzzTarget
 
     public override bool IsContentError(Exception ex) => ex is ContentException;
 
-    public override void Dispose()
+    protected override void Release()
     {
         Configs.UseDefaults();
-        base.Dispose();
+        base.Release();
     }
 
     /// <summary>The settings file an input stands for.</summary>

@@ -20,19 +20,20 @@ internal readonly struct QuietStandardError : IDisposable
         int nul = Open("/dev/null", 1 /* O_WRONLY */);
         if (saved < 0 || nul < 0 || Dup2(nul, StandardError) < 0)
         {
-            if (nul >= 0) Close(nul);
-            if (saved >= 0) Close(saved);
+            if (nul >= 0) _ = Close(nul);
+            if (saved >= 0) _ = Close(saved);
             return new QuietStandardError(-1);
         }
-        Close(nul);
+        _ = Close(nul);
         return new QuietStandardError(saved);
     }
 
     public void Dispose()
     {
         if (_saved < 0) return;
-        Dup2(_saved, StandardError);
-        Close(_saved);
+        // If standard error cannot be put back there is nowhere left to say so.
+        _ = Dup2(_saved, StandardError);
+        _ = Close(_saved);
     }
 
     [DllImport("libc", EntryPoint = "dup")]

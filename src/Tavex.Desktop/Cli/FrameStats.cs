@@ -1,8 +1,10 @@
+using Tavex.Engine.Hosting;
+
 namespace Tavex.Desktop.Cli;
 
 /// <summary>Simulation-step times (a fixed histogram, so recording allocates nothing) and allocations of
-/// steady frames.</summary>
-public sealed class FrameStats
+/// steady frames: those steady both before and after they ran.</summary>
+public sealed class FrameStats : IFrameObserver
 {
     private const double BucketMs = 0.005;
     private readonly int[] _buckets = new int[40_000]; // 0 .. 200 ms
@@ -10,8 +12,16 @@ public sealed class FrameStats
     private double _maxMs;
     private long _steadyFrames;
     private long _steadyBytes;
+    private readonly Func<bool> _isSteady;
+    private bool _steadyAtStart;
+
+    public FrameStats(Func<bool> isSteady) => _isSteady = isSteady;
 
     public long Frames => _count;
+
+    public void FrameStarting() => _steadyAtStart = _isSteady();
+
+    public void FrameEnded(double milliseconds, long allocatedBytes) => Record(milliseconds, allocatedBytes, _steadyAtStart && _isSteady());
 
     public void Record(double milliseconds, long allocatedBytes, bool steady)
     {

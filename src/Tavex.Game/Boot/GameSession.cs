@@ -71,9 +71,13 @@ public sealed class GameSession : IDisposable
 
     public void Frame()
     {
-        Autoplay?.BeforeFrame(World);
+        BeforeFrame();
         World.Frame(FrameTime);
     }
+
+    /// <summary>The built-in player's presses for the coming frame: a host that steps the world itself
+    /// calls it before each frame.</summary>
+    public void BeforeFrame() => Autoplay?.BeforeFrame(World);
 
     /// <summary>Steady play: a run under way (started, not over, the end marker not reached) and no scene
     /// change in the last second. Loads, menus and end screens are outside it: they build what they show.</summary>

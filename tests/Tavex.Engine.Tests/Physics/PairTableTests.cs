@@ -30,16 +30,15 @@ public class PairTableTests
             {
                 // Small, regular ids as the physics makes them, so many keys share low bits before mixing.
                 long key = KeyMix.Mix(((long)rng.Next(1, 60) << 32) | (uint)rng.Next(1, 60));
-                if (reference.ContainsKey(key))
+                if (reference.TryAdd(key, op))
                 {
-                    table.Set(key, op);
-                    reference[key] = op;
+                    table.Add(key, op);
+                    keys.Add(key);
                 }
                 else
                 {
-                    table.Add(key, op);
-                    reference.Add(key, op);
-                    keys.Add(key);
+                    table.Set(key, op);
+                    reference[key] = op;
                 }
             }
             Assert.Equal(reference.Count, table.Count);

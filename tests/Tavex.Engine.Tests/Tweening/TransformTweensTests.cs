@@ -3,7 +3,7 @@ using Tavex.Engine.Tweening;
 
 namespace Tavex.Engine.Tests.Tweening;
 
-public class TransformTweensTests : IDisposable
+public sealed class TransformTweensTests : IDisposable
 {
     private readonly World _world = new();
     private readonly TweenSystem _tweens = new();

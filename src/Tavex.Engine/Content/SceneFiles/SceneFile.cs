@@ -12,7 +12,7 @@ namespace Tavex.Engine.Content.SceneFiles;
 /// </summary>
 public sealed class SceneFile
 {
-    [ThreadStatic] private static List<SceneFile>? t_building;
+    [ThreadStatic] private static List<SceneFile>? _building;
 
     private readonly ObjectPlan[] _roots;
 
@@ -50,7 +50,7 @@ public sealed class SceneFile
     /// <summary>Builds the root objects, detached, adding them to <paramref name="roots"/>.</summary>
     public void Build(List<SceneObject> roots)
     {
-        List<SceneFile> building = t_building ??= new List<SceneFile>();
+        List<SceneFile> building = _building ??= new List<SceneFile>();
         if (building.Contains(this))
         {
             var names = new List<string>();

@@ -243,8 +243,8 @@ public static class MetaLoader
     /// 100 % opens the chest and must name a prize.</summary>
     private static int ChestPrize(string[] cells)
     {
-        const int ChestPrizes = 3;
-        int prize = InRange(cells, 12, int.MinValue, ChestPrizes, "a chest prize (1 shield, 2 drone, 3 gun, 0 or less for none)");
+        const int chestPrizes = 3;
+        int prize = InRange(cells, 12, int.MinValue, chestPrizes, "a chest prize (1 shield, 2 drone, 3 gun, 0 or less for none)");
         if (prize < 1 && Number(cells, 11) >= 100)
             throw new MetaCellException(12, $"'{cells[12]}' names no chest prize, but the chest target of the row is 100 % (1 shield, 2 drone, 3 gun)");
         return prize;

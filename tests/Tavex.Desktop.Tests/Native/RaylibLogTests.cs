@@ -1,9 +1,8 @@
 using System.Runtime.InteropServices;
-using Tavex.Desktop;
 using Tavex.Engine;
 using Tavex.Game.Tests.Framework.Events;
 
-namespace Tavex.Game.Tests.Desktop;
+namespace Tavex.Desktop.Tests.Native;
 
 public sealed class RaylibLogTests
 {

@@ -1,4 +1,4 @@
-namespace Tavex.Game.Tests.Desktop;
+namespace Tavex.Desktop.Tests.Window;
 
 /// <summary>Reads a saved screenshot for the window tests.</summary>
 internal static class Screenshot

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Tavex.Engine.Input.Recording;
 
-namespace Tavex.Game.Tests.Program;
+namespace Tavex.Desktop.Tests.Program;
 
 /// <summary><c>--record</c> and <c>--replay</c> as a bug report uses them: a recorded random-press run,
 /// replayed, gives the same report; a bad recording is one line naming it.</summary>

@@ -4,7 +4,7 @@ using Tavex.Game.Data.Store;
 using Tavex.Game.Framework;
 using Tavex.Game.Framework.Config;
 
-namespace Tavex.Game.Tests.Program;
+namespace Tavex.Desktop.Tests.Program;
 
 /// <summary>The program as a process, killed without warning (SIGKILL) at random moments of autoplay and
 /// started again on the same data folder: the save always loads and progress never goes back.</summary>

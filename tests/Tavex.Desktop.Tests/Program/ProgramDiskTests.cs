@@ -2,9 +2,9 @@ using System.Diagnostics;
 using System.Text.Json;
 using Tavex.Engine.Storage;
 using Tavex.Game.Framework;
-using static Tavex.Game.Tests.Program.ProgramTests;
+using static Tavex.Desktop.Tests.Program.ProgramTests;
 
-namespace Tavex.Game.Tests.Program;
+namespace Tavex.Desktop.Tests.Program;
 
 /// <summary>The program against disks and folders that let it down: full, unusable, or held by another game.</summary>
 [Collection("GameStatics")]

@@ -8,7 +8,7 @@ using Tavex.Game.Framework.Util;
 using Tavex.Game.Framework.Flow.TestGame;
 using Tavex.Game.Tests.Framework.Flow;
 
-namespace Tavex.Game.Tests.Program;
+namespace Tavex.Desktop.Tests.Program;
 
 /// <summary>The program as a player or a script starts it: exit codes, messages, the report, saved files.</summary>
 [Collection("GameStatics")]

@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using Tavex.Game.Tests.Program;
+using Tavex.Desktop.Tests.Program;
 
-namespace Tavex.Game.Tests.Desktop;
+namespace Tavex.Desktop.Tests.Window;
 
 /// <summary>F12 in a real window, pressed through the X server: the screenshot goes to the data folder, and
 /// a file of the user's in the working folder is neither overwritten nor deleted.</summary>

@@ -1,7 +1,7 @@
 using Tavex.Game.Framework;
 using TavexProgram = Tavex.Desktop.Program;
 
-namespace Tavex.Game.Tests.Desktop;
+namespace Tavex.Desktop.Tests.Window;
 
 /// <summary>The program in a real window (under Xvfb in CI): it opens, plays its frames and saves a
 /// screenshot showing the loading look, not a blank frame.</summary>

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using TavexProgram = Tavex.Desktop.Program;
 
-namespace Tavex.Game.Tests.Program;
+namespace Tavex.Desktop.Tests.Program;
 
 /// <summary>Starts the program as a process of its own, as a player or a script would, with its output
 /// redirected to the test.</summary>

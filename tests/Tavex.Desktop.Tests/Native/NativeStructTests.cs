@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Tavex.Desktop.Rendering;
 
-namespace Tavex.Game.Tests.Desktop;
+namespace Tavex.Desktop.Tests.Native;
 
 public class NativeStructTests
 {

@@ -2,7 +2,7 @@ using Tavex.Game.Boot;
 using Tavex.Game.Framework;
 using TavexProgram = Tavex.Desktop.Program;
 
-namespace Tavex.Game.Tests.Program;
+namespace Tavex.Desktop.Tests.Program;
 
 /// <summary>Starts the program as a script does and copies the shipped content for a test to change.</summary>
 internal static class ProgramHarness

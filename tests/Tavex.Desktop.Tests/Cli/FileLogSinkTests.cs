@@ -1,7 +1,7 @@
 using Tavex.Desktop.Cli;
 using Tavex.Engine;
 
-namespace Tavex.Game.Tests.Desktop;
+namespace Tavex.Desktop.Tests.Cli;
 
 public sealed class FileLogSinkTests
 {

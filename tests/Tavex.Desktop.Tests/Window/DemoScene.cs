@@ -4,7 +4,7 @@ using Tavex.Engine.Cameras;
 using Tavex.Engine.Rendering;
 using Tavex.Engine.UI;
 
-namespace Tavex.Desktop;
+namespace Tavex.Desktop.Tests.Window;
 
 /// <summary>A sample scene for checking the window by eye: a course strip with boxes, a ramp, spheres,
 /// a capsule figure and a marker on each side (red at +X, blue at -X: red must appear on the right),

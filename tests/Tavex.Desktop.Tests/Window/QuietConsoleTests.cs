@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using Tavex.Game.Tests.Program;
+using Tavex.Desktop.Tests.Program;
 
-namespace Tavex.Game.Tests.Desktop;
+namespace Tavex.Desktop.Tests.Window;
 
 /// <summary>The console of a windowed run, read from outside the process so native writes count too.</summary>
 public sealed class QuietConsoleTests

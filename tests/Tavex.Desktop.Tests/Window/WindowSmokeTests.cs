@@ -1,7 +1,6 @@
-using Tavex.Desktop;
 using Tavex.Engine;
 
-namespace Tavex.Game.Tests.Desktop;
+namespace Tavex.Desktop.Tests.Window;
 
 public class WindowSmokeTests
 {

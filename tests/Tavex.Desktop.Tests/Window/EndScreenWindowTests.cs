@@ -1,4 +1,3 @@
-using Tavex.Desktop;
 using Tavex.Engine;
 using Tavex.Engine.Rendering;
 using Tavex.Engine.UI;
@@ -6,8 +5,9 @@ using Tavex.Game.Data.Meta;
 using Tavex.Game.Framework.UI;
 using Tavex.Game.LevelEnd.Complete;
 using Tavex.Game.LevelEnd.Fail;
+using Tavex.Game.Tests.LevelEnd;
 
-namespace Tavex.Game.Tests.LevelEnd;
+namespace Tavex.Desktop.Tests.Window;
 
 /// <summary>Draws the end screens in a real window (Xvfb in CI) and checks the buttons are on screen in
 /// their own colour. With TAVEX_SHOT_DIR set the pictures are kept there to be looked at.</summary>

@@ -4,7 +4,7 @@ using Tavex.Game.Framework;
 using Tavex.Game.Level;
 using Tavex.Game.Tests.Framework.Flow;
 
-namespace Tavex.Game.Tests.Program;
+namespace Tavex.Desktop.Tests.Program;
 
 /// <summary>Damaged or inconsistent content stops start-up with exit status 3 and one line naming the file
 /// and the value, whatever the damage: a run that could never end is never started.</summary>

@@ -1,6 +1,6 @@
 using Tavex.Game.Framework;
 
-namespace Tavex.Game.Tests.Program;
+namespace Tavex.Desktop.Tests.Program;
 
 /// <summary>Runs the program's entry point as a command line does, in a temporary folder of its own.</summary>
 internal sealed class ProgramRun : IDisposable
