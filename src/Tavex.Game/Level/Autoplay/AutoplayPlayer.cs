@@ -148,7 +148,7 @@ public sealed class AutoplayPlayer
     private void PressMove(World world, AutoplayMove move)
     {
         if (_director == null || !_director.IsAlive) _director = ChangeScene.Instance;
-        SceneObject?[]? buttons = _director?.ActionButtons;
+        SceneObject?[]? buttons = _director?.controls?.ActionButtons;
         int slot = move == AutoplayMove.Jump ? 0 : 1;
         SceneObject? button = buttons != null && slot < buttons.Length ? buttons[slot] : null;
         if (button == null || !button.ActiveInHierarchy) return;
