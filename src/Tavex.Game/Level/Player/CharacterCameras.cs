@@ -42,6 +42,8 @@ public sealed class CharacterCameras : Component
 
     private readonly record struct Step(Cam Cam, Op Op, int Priority = 0);
 
+    private readonly record struct ShotRow(Shot Shot, params Step[] Steps);
+
     public enum Shot
     {
         /// <summary>Resting priorities when the character is created.</summary>
@@ -64,38 +66,47 @@ public sealed class CharacterCameras : Component
     private static Step ChaseRest() => new(Cam.Chase, Op.ChaseRest);
 
     // Live: enabled, then the priority. Out: priority 0, then disabled. Zero/At: the priority only. Off: disabled only.
-    private static readonly Step[][] Shots =
+    private static readonly ShotRow[] Shots =
     {
-        /* Rest           */ new[] { At(Cam.Side, 20), At(Cam.Top, 10), At(Cam.LevelEnd, 5), ChaseRest(), Off(Cam.Fall), Off(Cam.LevelEnd), Off(Cam.Side) },
-        /* StartSide      */ new[] { Live(Cam.Side, 35), Zero(Cam.Front) },
-        /* StartMain      */ new[] { Zero(Cam.Side), Off(Cam.Side), Off(Cam.Front), At(Cam.Main, 100) },
-        /* SideView       */ new[] { Live(Cam.Side, 200), Out(Cam.Top), Out(Cam.LevelEnd), Out(Cam.Chase), Out(Cam.Wallrun), Out(Cam.Fall), Out(Cam.Heli), Out(Cam.Selfie), Out(Cam.Main) },
-        /* TopView        */ new[] { Live(Cam.Top, 200), Out(Cam.Side), Out(Cam.LevelEnd), Out(Cam.Chase), Out(Cam.Wallrun), Out(Cam.Fall), Out(Cam.Heli), Out(Cam.Selfie), Out(Cam.Main) },
-        /* MainView       */ new[] { Live(Cam.Main, 200), Out(Cam.Side), Out(Cam.LevelEnd), Out(Cam.Chase), Out(Cam.Wallrun), Out(Cam.Fall), Out(Cam.Heli), Out(Cam.Selfie) },
-        /* WallrunView    */ new[] { Live(Cam.Wallrun, 100), Out(Cam.Main), Out(Cam.Side), Out(Cam.LevelEnd), Out(Cam.Chase), Out(Cam.Fall), Out(Cam.Heli), Out(Cam.Selfie) },
+        new(Shot.Rest, At(Cam.Side, 20), At(Cam.Top, 10), At(Cam.LevelEnd, 5), ChaseRest(), Off(Cam.Fall), Off(Cam.LevelEnd), Off(Cam.Side)),
+        new(Shot.StartSide, Live(Cam.Side, 35), Zero(Cam.Front)),
+        new(Shot.StartMain, Zero(Cam.Side), Off(Cam.Side), Off(Cam.Front), At(Cam.Main, 100)),
+        new(Shot.SideView, Live(Cam.Side, 200), Out(Cam.Top), Out(Cam.LevelEnd), Out(Cam.Chase), Out(Cam.Wallrun), Out(Cam.Fall), Out(Cam.Heli), Out(Cam.Selfie), Out(Cam.Main)),
+        new(Shot.TopView, Live(Cam.Top, 200), Out(Cam.Side), Out(Cam.LevelEnd), Out(Cam.Chase), Out(Cam.Wallrun), Out(Cam.Fall), Out(Cam.Heli), Out(Cam.Selfie), Out(Cam.Main)),
+        new(Shot.MainView, Live(Cam.Main, 200), Out(Cam.Side), Out(Cam.LevelEnd), Out(Cam.Chase), Out(Cam.Wallrun), Out(Cam.Fall), Out(Cam.Heli), Out(Cam.Selfie)),
+        new(Shot.WallrunView, Live(Cam.Wallrun, 100), Out(Cam.Main), Out(Cam.Side), Out(Cam.LevelEnd), Out(Cam.Chase), Out(Cam.Fall), Out(Cam.Heli), Out(Cam.Selfie)),
         // A zone does not enable the top camera: it is live only if it was left enabled.
-        /* SideZone       */ new[] { Zero(Cam.Wallrun), Off(Cam.Chase), Live(Cam.Side, 200), Zero(Cam.Main), Zero(Cam.Top) },
-        /* TopZone        */ new[] { Zero(Cam.Wallrun), Off(Cam.Chase), Zero(Cam.Side), Zero(Cam.Main), At(Cam.Top, 200) },
-        /* MainZone       */ new[] { Zero(Cam.Wallrun), Off(Cam.Chase), Zero(Cam.Side), Zero(Cam.Selfie), Live(Cam.Main, 200), Zero(Cam.Top) },
-        /* ReviveOut      */ new[] { Zero(Cam.Fall), Zero(Cam.Wallrun), Zero(Cam.WallrunRight) },
-        /* ReviveSide     */ new[] { Live(Cam.Side, 200), Zero(Cam.Main), Zero(Cam.Top) },
-        /* ReviveTop      */ new[] { Live(Cam.Top, 200), Zero(Cam.Side), Zero(Cam.Main) },
-        /* ReviveMain     */ new[] { Live(Cam.Main, 200), Zero(Cam.Side), Zero(Cam.Top) },
-        /* ReviveRest     */ new[] { ChaseRest(), Off(Cam.Fall), Off(Cam.LevelEnd) },
-        /* LeftWall       */ new[] { Zero(Cam.Side), Zero(Cam.Main), Zero(Cam.Top), Live(Cam.Wallrun, 200) },
-        /* RightWall      */ new[] { Zero(Cam.Side), Zero(Cam.Main), Zero(Cam.Top), Zero(Cam.Wallrun), Live(Cam.WallrunRight, 200) },
-        /* BackToLeftWall */ new[] { Zero(Cam.Side), Zero(Cam.Main), Zero(Cam.Top), Live(Cam.Wallrun, 200), Zero(Cam.WallrunRight) },
-        /* WallRunEnd     */ new[] { Live(Cam.Main, 200), Zero(Cam.Side), Zero(Cam.Top), Zero(Cam.Wallrun), Zero(Cam.WallrunRight) },
-        /* FallFromZone   */ new[] { Zero(Cam.Side), Zero(Cam.Main), Zero(Cam.Top), Zero(Cam.Wallrun), Live(Cam.Fall, 200) },
-        /* FallOffWall    */ new[] { Zero(Cam.Side), Zero(Cam.Main), Zero(Cam.Top), Zero(Cam.Wallrun), Zero(Cam.WallrunRight), Live(Cam.Fall, 200) },
-        /* Landed         */ new[] { Off(Cam.Wallrun) },
-        /* Victory        */ new[] { Live(Cam.LevelEnd, 300) },
+        new(Shot.SideZone, Zero(Cam.Wallrun), Off(Cam.Chase), Live(Cam.Side, 200), Zero(Cam.Main), Zero(Cam.Top)),
+        new(Shot.TopZone, Zero(Cam.Wallrun), Off(Cam.Chase), Zero(Cam.Side), Zero(Cam.Main), At(Cam.Top, 200)),
+        new(Shot.MainZone, Zero(Cam.Wallrun), Off(Cam.Chase), Zero(Cam.Side), Zero(Cam.Selfie), Live(Cam.Main, 200), Zero(Cam.Top)),
+        new(Shot.ReviveOut, Zero(Cam.Fall), Zero(Cam.Wallrun), Zero(Cam.WallrunRight)),
+        new(Shot.ReviveSide, Live(Cam.Side, 200), Zero(Cam.Main), Zero(Cam.Top)),
+        new(Shot.ReviveTop, Live(Cam.Top, 200), Zero(Cam.Side), Zero(Cam.Main)),
+        new(Shot.ReviveMain, Live(Cam.Main, 200), Zero(Cam.Side), Zero(Cam.Top)),
+        new(Shot.ReviveRest, ChaseRest(), Off(Cam.Fall), Off(Cam.LevelEnd)),
+        new(Shot.LeftWall, Zero(Cam.Side), Zero(Cam.Main), Zero(Cam.Top), Live(Cam.Wallrun, 200)),
+        new(Shot.RightWall, Zero(Cam.Side), Zero(Cam.Main), Zero(Cam.Top), Zero(Cam.Wallrun), Live(Cam.WallrunRight, 200)),
+        new(Shot.BackToLeftWall, Zero(Cam.Side), Zero(Cam.Main), Zero(Cam.Top), Live(Cam.Wallrun, 200), Zero(Cam.WallrunRight)),
+        new(Shot.WallRunEnd, Live(Cam.Main, 200), Zero(Cam.Side), Zero(Cam.Top), Zero(Cam.Wallrun), Zero(Cam.WallrunRight)),
+        new(Shot.FallFromZone, Zero(Cam.Side), Zero(Cam.Main), Zero(Cam.Top), Zero(Cam.Wallrun), Live(Cam.Fall, 200)),
+        new(Shot.FallOffWall, Zero(Cam.Side), Zero(Cam.Main), Zero(Cam.Top), Zero(Cam.Wallrun), Zero(Cam.WallrunRight), Live(Cam.Fall, 200)),
+        new(Shot.Landed, Off(Cam.Wallrun)),
+        new(Shot.Victory, Live(Cam.LevelEnd, 300)),
     };
+
+    /// <summary>Whether every shot has its row, in the order of <see cref="Shot"/>.</summary>
+    internal static bool TableInShotOrder()
+    {
+        if (Shots.Length != Enum.GetValues<Shot>().Length) return false;
+        for (int i = 0; i < Shots.Length; i++)
+            if (Shots[i].Shot != (Shot)i) return false;
+        return true;
+    }
 
     /// <summary>Applies the shot's changes in order.</summary>
     public void Play(Shot shot)
     {
-        Step[] steps = Shots[(int)shot];
+        Step[] steps = Shots[(int)shot].Steps;
         for (int i = 0; i < steps.Length; i++)
         {
             Step s = steps[i];

@@ -87,6 +87,15 @@ public static class MoveRules
     /// <summary>The last of the jump button's rows.</summary>
     public const Move LastJumpMove = Move.RightWallRun;
 
+    /// <summary>Whether every move has its row, in the order of <see cref="Move"/> (the jump button walks it so).</summary>
+    internal static bool TableInMoveOrder()
+    {
+        if (Table.Length != Enum.GetValues<Move>().Length) return false;
+        for (int i = 0; i < Table.Length; i++)
+            if (Table[i].Move != (Move)i) return false;
+        return true;
+    }
+
     /// <summary>Builds the table now (a character's creation calls it), not on the first press mid-run.</summary>
     public static void Prepare() => _ = Table.Length;
 
