@@ -12,6 +12,7 @@ using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.Util;
+using Tavex.Game.Level.Controls;
 using Tavex.Game.Level.Course;
 using Tavex.Game.Level.Player;
 using Tavex.Game.Meta.PowerUps;
@@ -23,10 +24,11 @@ namespace Tavex.Game.Level;
 /// The director of one level scene: spawns the character of the selected skin, builds the end-of-level
 /// scenario at the end marker, starts the run when the countdown completes, keeps the power-up counters
 /// current, wakes enemies as the character comes near, answers the progress query, and carries the level
-/// through completion, failure, revive, replay and the return to the menu. It also hosts the level's
-/// on-screen controls (the other half of this class).
+/// through completion, failure, revive, replay and the return to the menu. The on-screen controls beside it
+/// (<see cref="LevelControls"/>) are told when the run starts and ends; the character it spawns is kept from
+/// the spawn on.
 /// </summary>
-public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
+public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
 {
     public const float WakeRadius = 70f;
     public const string WaveTemplate = "Wave/WaveEnemyController";
@@ -44,11 +46,8 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     public bool playerChaseLevel;
     public int currentCharacter;
     public SceneObject[] sliderImages = Array.Empty<SceneObject>();
-    public Text? levelNoText;
-    public SceneObject? pausebutton;
-    public SceneObject? soundsButton;
-    public SceneObject? skinSelectionButtonOld;
-    public SceneObject? skinSelectionButtonNew;
+    /// <summary>The level's on-screen controls.</summary>
+    public LevelControls? controls;
     public ShapeRenderer? FlagMat;
     public ShapeRenderer? flagPole;
 
@@ -59,7 +58,6 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     public Vector3 startPos;
     public float totalDistance;
     public SceneObject? player;
-    public SceneObject? skinSelectionButton;
     public SceneObject[] enemies = Array.Empty<SceneObject>();
     public SceneObject[] runningEnemies = Array.Empty<SceneObject>();
     public SceneObject[] shootingEnemies = Array.Empty<SceneObject>();
@@ -76,13 +74,12 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
 
     private static readonly List<SceneObject> Found = new();
     private static readonly bool NewFlag = GameConst.EnableNewFlag;
-    private readonly Action<bool> _destroyPlayer;
     private readonly Action _cleanUpAfterReplay, _cleanUpForMenu, _startCharacter;
     private Transform? _levelEnder;
+    private CharTest? _character;
 
     public ChangeScene()
     {
-        _destroyPlayer = DestroyPlayer;
         _cleanUpAfterReplay = () => CleanUp(resetTimeScale: true);
         _cleanUpForMenu = () => CleanUp(resetTimeScale: false);
         _startCharacter = StartCharacter;
@@ -91,21 +88,14 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     public bool HeliChaseLevel => heliChaseLevel;
     public bool PlayerChaseLevel => playerChaseLevel;
 
-    /// <summary>The spawned character's component, or null before the spawn or after it is gone.</summary>
-    public CharTest? Character => player != null && player.IsAlive ? player.GetComponent<CharTest>() : null;
+    /// <summary>The spawned character (kept from its spawn), or null before the spawn or after it is gone.</summary>
+    public CharTest? Character => _character != null && _character.IsAlive ? _character : null;
 
     protected override void OnCreate()
     {
         base.OnCreate();
         if (IsDuplicate) return;
-        CounterText.Prepare();
-        skinSelectionButton = Switches.CharacterSelection ? skinSelectionButtonNew : skinSelectionButtonOld;
-        if (!Switches.CharacterSelection)
-        {
-            skinSelectionButtonOld?.SetActive(true);
-            skinSelectionButtonNew?.SetActive(false);
-        }
-        if (!HasSkinsScreen) skinSelectionButton?.SetActive(false);
+        controls ??= GetComponent<LevelControls>();
         DressFlag();
 
         SceneObject? start = FindInLevel(Tags.PlayerPos);
@@ -121,7 +111,6 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         enemies = Sleep(Tags.Enemy);
         runningEnemies = Sleep(Tags.RunningEnemy);
         shootingEnemies = Sleep(Tags.ShootingEnemy);
-        FillActionButtons();
     }
 
     protected override void OnEnable()
@@ -129,8 +118,6 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         if (IsDuplicate) return;
         RegisterEvents();
         SetupBossWave();
-        if (pausebutton?.Transform is RectTransform pause)
-            pause.AnchoredPosition = Switches.StylePoints ? new Vector2(72f, -153.7f) : new Vector2(53.5f, -87.4f);
     }
 
     protected override void OnDisable()
@@ -143,19 +130,7 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     {
         CurrencyManager.DeductCurrency(Currency.StylePoints, CurrencyManager.GetCurrency(Currency.StylePoints));
         if (World.Time.TimeScale != 0f) World.Time.TimeScale = 1f;
-        SetPauseButtonState(false);
-        SetLevelTextState(false);
-        SetControlsState(false);
-        AlignSoundKeys();
-        ShowMutedMark(IsMuted);
-        SetListenerVolume(IsMuted ? 0f : 1f);
         if (!menu && currentCharacter >= 0 && currentCharacter < sliderImages.Length) sliderImages[currentCharacter]?.SetActive(true);
-        if (levelNoText != null)
-        {
-            levelNoText.Value = EventManager.DoFireGetCurrentGameDataEvent().IsVIP
-                ? "SPECIAL LEVEL"
-                : "LEVEL " + (EventManager.DoFireGetCurrentLevelEvent() + 1);
-        }
         if (!menu) SpawnPlayer();
     }
 
@@ -164,49 +139,29 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         if (!gameStarted || isGameOver) return;
         CharTest? character = Character;
         if (character == null) return;
-        WriteCounter(shieldHits, character.ShieldMaxHits - character.ShieldCount);
-        WriteCounter(gunBullets, character.maxbullets - character.bullets);
-        WriteCounter(droneBullets, droneEnemiesToKill - droneEnemyCount);
         Vector3 at = character.Transform.Position;
         Wake(enemies, at);
         Wake(runningEnemies, at);
         Wake(shootingEnemies, at);
     }
 
-    public void RegisterEvents()
-    {
-        TavexEventManager.OnStartButtonPressed.AddObserver(SpawnPlayer);
-        EventManager.OnSkinsHidden.AddObserver(SpawnPlayer);
-        EventManager.OnPowerUpEquipped.AddObserver(ShowPowerUp);
-        EventManager.OnGamePause.AddObserver(OnPause);
-        EventManager.OnGameResume.AddObserver(OnResume);
-        EventManager.OnRestartPressed.AddObserver(ReplayScene);
-        EventManager.OnReviveRvCompleted.AddObserver(RevivePlayer);
-        TavexEventManager.OnCountDownComplete.AddObserver(OnGameStart);
-        EventManager.OnCompleteGame.AddObserver(OnCompleteGame);
-        EventManager.OnFailGame.AddObserver(OnFailGame);
-        TavexEventManager.OnGetLevelProgress.AddObserver(DistanceCovered);
-        TavexEventManager.OnSpecialLevelRvComplete.AddObserver(ResetEnemy);
-        TavexEventManager.OnLoadMenuScene.AddObserver(_destroyPlayer);
-        EventManager.OnSetSoundState.AddObserver(SetSounds);
-    }
+    public void RegisterEvents() => Bind(true);
+    public void UnregisterEvents() => Bind(false);
 
-    public void UnregisterEvents()
+    /// <summary>The director's handlers, added when enabled and removed when disabled: one list walked both ways.</summary>
+    private void Bind(bool on)
     {
-        TavexEventManager.OnStartButtonPressed.RemoveObserver(SpawnPlayer);
-        EventManager.OnSkinsHidden.RemoveObserver(SpawnPlayer);
-        EventManager.OnPowerUpEquipped.RemoveObserver(ShowPowerUp);
-        EventManager.OnGamePause.RemoveObserver(OnPause);
-        EventManager.OnGameResume.RemoveObserver(OnResume);
-        EventManager.OnRestartPressed.RemoveObserver(ReplayScene);
-        EventManager.OnReviveRvCompleted.RemoveObserver(RevivePlayer);
-        TavexEventManager.OnCountDownComplete.RemoveObserver(OnGameStart);
-        EventManager.OnCompleteGame.RemoveObserver(OnCompleteGame);
-        EventManager.OnFailGame.RemoveObserver(OnFailGame);
-        TavexEventManager.OnGetLevelProgress.RemoveObserver(DistanceCovered);
-        TavexEventManager.OnSpecialLevelRvComplete.RemoveObserver(ResetEnemy);
-        TavexEventManager.OnLoadMenuScene.RemoveObserver(_destroyPlayer);
-        EventManager.OnSetSoundState.RemoveObserver(SetSounds);
+        BusBinding.Toggle(TavexEventManager.OnStartButtonPressed, SpawnPlayer, on);
+        BusBinding.Toggle(EventManager.OnSkinsHidden, SpawnPlayer, on);
+        BusBinding.Toggle(EventManager.OnPowerUpEquipped, ShowPowerUp, on);
+        BusBinding.Toggle(EventManager.OnRestartPressed, ReplayScene, on);
+        BusBinding.Toggle(EventManager.OnReviveRvCompleted, RevivePlayer, on);
+        BusBinding.Toggle(TavexEventManager.OnCountDownComplete, OnGameStart, on);
+        BusBinding.Toggle(EventManager.OnCompleteGame, OnCompleteGame, on);
+        BusBinding.Toggle(EventManager.OnFailGame, OnFailGame, on);
+        BusBinding.Toggle(TavexEventManager.OnGetLevelProgress, DistanceCovered, on);
+        BusBinding.Toggle(TavexEventManager.OnSpecialLevelRvComplete, ResetEnemy, on);
+        BusBinding.Toggle(TavexEventManager.OnLoadMenuScene, DestroyPlayer, on);
     }
 
     // ---- level data ----
@@ -255,10 +210,12 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
             if (template == null)
             {
                 player = null;
+                _character = null;
                 return;
             }
         }
         player = World.Instantiate(template, at, Transform.Rotation);
+        _character = player?.GetComponent<CharTest>();
     }
 
     public void ShowPowerUp(PowerUpEquipModel model)
@@ -288,16 +245,17 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     {
         gameStarted = true;
         CharTest? character = Character;
+        LevelControls? c = controls;
         if (shield)
         {
-            ShowShieldbutton();
+            c?.ShowShieldbutton();
             character?.Shield();
         }
-        if (gun) ShowShootButton();
-        if (drone) showDronebutton();
-        if (energy) ShowDrinkButton();
+        if (gun) c?.ShowShootButton();
+        if (drone) c?.showDronebutton();
+        if (energy) c?.ShowDrinkButton();
         GrantChestPowerUp(character);
-        SetSkinButtonState(false);
+        c?.SetSkinButtonState(false);
         if (heliChaseLevel || playerChaseLevel) World.Tweens.DelayedCall(ChaseStartDelay, _startCharacter, this).UseRealTime();
         else StartCharacter();
         if (Switches.CharacterSelection) character?.StartRoutine("ChangeCamToMain");
@@ -312,16 +270,16 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         {
             case 1:
                 shieldMaxHits = 2;
-                ShowShieldbutton();
+                controls?.ShowShieldbutton();
                 character?.Shield();
                 break;
             case 2:
                 droneEnemiesToKill = 2;
-                showDronebutton();
+                controls?.showDronebutton();
                 break;
             case 3:
                 maxBullet = 7;
-                ShowShootButton();
+                controls?.ShowShootButton();
                 break;
         }
     }
@@ -330,9 +288,7 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     {
         CharTest? character = Character;
         character?.StartTheGame();
-        SetPauseButtonState(true);
-        SetLevelTextState(true);
-        ShowControls();
+        controls?.RunStarted();
         if (character == null) return;
         character.ShieldMaxHits = shieldMaxHits;
         character.DrinkTimer = drinkTimer;
@@ -344,14 +300,8 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
 
     private void EndRun()
     {
-        SetLevelTextState(false);
-        SetPauseButtonState(false);
-        HideControls();
         gameStarted = false;
-        hideDronebutton();
-        HideDrinkButton();
-        HideShieldbutton();
-        HideShootButton();
+        controls?.RunEnded();
     }
 
     /// <summary>How this level's run ended; None while it runs (a revive runs it again).</summary>
@@ -372,13 +322,13 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     public void LevelFailedSimple()
     {
         if (!TryEndLevel(LevelOutcome.Failed) || isGameOver) return;
-        if (!IsMuted) SetListenerVolume(0.5f);
+        if (!LevelSound.IsMuted) LevelSound.SetVolume(World, 0.5f);
         countStarted = false;
         EventManager.DoFireFailGameEvent();
         isGameOver = true;
-        HideJumpTutorial();
-        HideSlideTutorial();
-        HideKickTutorial();
+        controls?.HideJumpTutorial();
+        controls?.HideSlideTutorial();
+        controls?.HideKickTutorial();
     }
 
     public void RevivePlayer()
@@ -393,9 +343,8 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         isGameOver = false;
         Outcome = LevelOutcome.None;
         droneEnemyCount = 0;
-        SetInteractable(droneButton, true);
-        SetInteractable(drinkButton, true);
-        if (!IsMuted) SetListenerVolume(1f);
+        controls?.ReenablePowerUpButtons();
+        if (!LevelSound.IsMuted) LevelSound.SetVolume(World, 1f);
     }
 
     /// <summary>The fail screen's restart: the flow reloads the scene while this one clears itself away.</summary>
@@ -421,24 +370,6 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     /// <summary>The special level's video completed: chase rivals start over (none on a normal level).</summary>
     public void ResetEnemy()
     {
-    }
-
-    public void SetSounds(bool on)
-    {
-        LogSystem.Log(Framework.Util.LogType.Log, on ? bool.TrueString : bool.FalseString); // the text of the bool, unboxed
-        SetListenerVolume(on ? 1f : 0f);
-        PlainPreferences.SetInt(PersistentKeys.Sounds, on ? 0 : 1);
-        ShowMutedMark(!on);
-    }
-
-    /// <summary>"SoundState" is the player's sound switch and "Sounds" the level's copy of it; the copy
-    /// follows the switch, except in a save from before the level's button wrote both, which has only the
-    /// copy and keeps what it says.</summary>
-    private void AlignSoundKeys()
-    {
-        bool muted = IsMuted;
-        if (!DatabaseManager.HasKey(SoundState.key)) SoundState.SetState(!muted);
-        else if (SoundState.GetState() == muted) PlainPreferences.SetInt(PersistentKeys.Sounds, muted ? 0 : 1);
     }
 
     public void CleanBossAndWave()
@@ -499,18 +430,6 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
 
     // ---- helpers ----
 
-    private bool IsMuted => PlainPreferences.GetInt(PersistentKeys.Sounds, 0) == 1;
-
-    private void SetListenerVolume(float volume)
-    {
-        if (World.Services.Get<IAudioOutput>() is { } audio) audio.ListenerVolume = volume;
-    }
-
-    private void ShowMutedMark(bool muted)
-    {
-        if (soundsButton != null && soundsButton.Transform.ChildCount > 0) soundsButton.Transform.GetChild(0).SceneObject.SetActive(muted);
-    }
-
     private void CleanUp(bool resetTimeScale)
     {
         SceneObject? character = World.FindWithTag(Tags.Player);
@@ -551,13 +470,6 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
             if (o.IsAlive && !o.ActiveSelf && Vector3.DistanceSquared(o.Transform.Position, at) < WakeRadius * WakeRadius)
                 o.SetActive(true);
         }
-    }
-
-    private static void WriteCounter(Text? text, int value)
-    {
-        if (text == null) return;
-        string s = CounterText.Of(value);
-        if (!ReferenceEquals(text.Value, s)) text.Value = s;
     }
 
     /// <summary>Finish flag: a white cloth on a grey pole with the new flag, else a glowing red one.</summary>

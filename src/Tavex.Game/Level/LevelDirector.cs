@@ -3,7 +3,7 @@ using Tavex.Game.Level.Controls;
 
 namespace Tavex.Game.Level;
 
-/// <summary>The director template every course places once: the director with its controls, the level
+/// <summary>The director template every course places once: the director, its controls, the level
 /// entry and the keyboard shortcuts. A course sets the director's fields through the template's overrides.</summary>
 public static class LevelDirector
 {
@@ -13,9 +13,12 @@ public static class LevelDirector
     {
         var root = new SceneObject("Director");
         var director = root.AddComponent<ChangeScene>();
-        LevelControlsTemplate.Build(root, director);
+        var controls = root.AddComponent<LevelControls>();
+        controls.director = director;
+        director.controls = controls;
+        LevelControlsTemplate.Build(root, controls);
         root.AddComponent<PLevel>();
-        root.AddComponent<LevelKeyboard>().director = director;
+        root.AddComponent<LevelKeyboard>().controls = controls;
         return root;
     }
 }

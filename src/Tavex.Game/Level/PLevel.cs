@@ -49,7 +49,7 @@ public sealed class PLevel : Component
         ChangeScene? director = ChangeScene.Instance;
         if (Switches.CharacterSelection)
         {
-            if (passed + 1 == 1) director?.SetSkinButtonState(false);
+            if (passed + 1 == 1) director?.controls?.SetSkinButtonState(false);
             // The in-level skin selection (the loadout of this build) is not part of it yet: start at once.
             if (row.IsVIP && !row.ShowLoadout && HasView(Views.SpecialLevelView))
             {
@@ -62,7 +62,7 @@ public sealed class PLevel : Component
         if (row.ShowLoadout && HasView(Views.PowerUpsView))
         {
             EventManager.DoFireShowPowerUpsEvent();
-            director?.SetSkinButtonState(false);
+            director?.controls?.SetSkinButtonState(false);
             return;
         }
         if (row.IsVIP && HasView(Views.SpecialLevelView))
@@ -76,7 +76,7 @@ public sealed class PLevel : Component
     public void StartGame()
     {
         EventManager.DoFireStartGameEvent();
-        if (!Switches.CharacterSelection) ChangeScene.Instance?.SetSkinButtonState(true);
+        if (!Switches.CharacterSelection) ChangeScene.Instance?.controls?.SetSkinButtonState(true);
     }
 
     /// <summary>The special level was skipped: the next level scene loads.</summary>
@@ -85,7 +85,7 @@ public sealed class PLevel : Component
     private static void OfferSpecialLevel(ChangeScene? director)
     {
         TavexEventManager.DoFireShowSpecialLevelEvent();
-        director?.SetSkinButtonState(false);
+        director?.controls?.SetSkinButtonState(false);
     }
 
     private bool HasView(Views view) => World.Resources.Load<Prefab>(view.ToString()) != null;

@@ -5,6 +5,7 @@ using Tavex.Game.Data.Store;
 using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Level;
+using Tavex.Game.Level.Controls;
 
 namespace Tavex.Game.Tests.Level;
 
@@ -19,11 +20,11 @@ public sealed class ControlsTests
         s.PlayOnToNextLevel();
         ChangeScene d = s.Director;
         Assert.Equal(1, EventManager.DoFireGetCurrentLevelEvent());
-        Assert.False(d.skinSelectionButton!.ActiveInHierarchy);
+        Assert.False(d.controls!.skinSelectionButton!.ActiveInHierarchy);
 
         int skinRequests = 0;
         EventManager.OnShowSkins.AddObserver(() => skinRequests++);
-        d.ShowSkinsMenu(); // what a press would do
+        d.controls!.ShowSkinsMenu(); // what a press would do
         Assert.Equal(0, skinRequests);
         Assert.True(s.View!.IsCountingDown);
         Assert.True(s.Flow.RunUntil(() => d.gameStarted, 6f), "the countdown stopped");
@@ -45,20 +46,20 @@ public sealed class ControlsTests
         s.Seconds(1f);
 
         Press(s, pauseBy);
-        Assert.True(d.IsPaused);
+        Assert.True(d.controls!.IsPaused);
         Assert.Equal(0f, s.World.Time.TimeScale);
-        Assert.True(d.pausebutton!.ActiveInHierarchy, "nothing left on screen to resume with");
-        Assert.Equal(ChangeScene.ResumeCaption, d.pausebutton.GetComponentInChildren<Text>()!.Value);
+        Assert.True(d.controls!.pausebutton!.ActiveInHierarchy, "nothing left on screen to resume with");
+        Assert.Equal(LevelControls.ResumeCaption, d.controls!.pausebutton.GetComponentInChildren<Text>()!.Value);
         float z = d.Character!.Transform.Position.Z;
         s.Seconds(2f);
         Assert.Equal(z, d.Character.Transform.Position.Z);
 
         Press(s, resumeBy);
-        Assert.False(d.IsPaused);
+        Assert.False(d.controls!.IsPaused);
         s.Seconds(0.7f);
         Assert.Equal(1f, s.World.Time.TimeScale);
-        Assert.True(d.controlsPanel!.ActiveSelf);
-        Assert.Equal(ChangeScene.PauseCaption, d.pausebutton.GetComponentInChildren<Text>()!.Value);
+        Assert.True(d.controls!.controlsPanel!.ActiveSelf);
+        Assert.Equal(LevelControls.PauseCaption, d.controls!.pausebutton.GetComponentInChildren<Text>()!.Value);
         s.Seconds(1f);
         Assert.True(d.Character.Transform.Position.Z > z + 4f, "the run did not go on");
     }
@@ -72,7 +73,7 @@ public sealed class ControlsTests
         using var s = new LevelSession();
         s.StartRun();
         ChangeScene d = s.Director;
-        if (tutorial) d.ShowJumpTutorial();
+        if (tutorial) d.controls!.ShowJumpTutorial();
 
         EventManager.DoFireGamePauseEvent();
         EventManager.DoFireGameResumeEvent();
@@ -80,13 +81,13 @@ public sealed class ControlsTests
         EventManager.DoFireGamePauseEvent();
         s.Seconds(1f);
         Assert.Equal(0f, s.World.Time.TimeScale);
-        Assert.True(d.IsPaused);
+        Assert.True(d.controls!.IsPaused);
 
         EventManager.DoFireGameResumeEvent();
         s.Seconds(0.7f);
         Assert.Equal(expected, s.World.Time.TimeScale);
-        Assert.True(d.controlsPanel!.ActiveSelf, "the controls stayed hidden");
-        Assert.True(d.drinkButton!.Transform.Parent!.SceneObject.ActiveSelf);
+        Assert.True(d.controls!.controlsPanel!.ActiveSelf, "the controls stayed hidden");
+        Assert.True(d.controls!.drinkButton!.Transform.Parent!.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -96,9 +97,9 @@ public sealed class ControlsTests
         s.StartRun();
         ChangeScene d = s.Director;
         EventManager.DoFireGamePauseEvent();
-        d.CharacterJump();
-        d.CharacterSlide();
-        d.CharacterKick();
+        d.controls!.CharacterJump();
+        d.controls!.CharacterSlide();
+        d.controls!.CharacterKick();
         Assert.Equal(0f, s.World.Time.TimeScale);
         Assert.False(d.Character!.jump || d.Character.slide || d.Character.kick);
     }
@@ -118,12 +119,12 @@ public sealed class ControlsTests
 
         foreach (bool on in new[] { false, true })
         {
-            if (by == SoundSwitch.LevelButton) s.Flow.Tap(d.soundsButton!);
+            if (by == SoundSwitch.LevelButton) s.Flow.Tap(d.controls!.soundsButton!);
             else EventManager.DoFireSetSoundStateEvent(on);
             Assert.Equal(on, SoundState.GetState());
             Assert.Equal(on, EventManager.OnGetSoundState.Fire());
             Assert.Equal(on ? 0 : 1, PlainPreferences.GetInt(PersistentKeys.Sounds, 0));
-            Assert.Equal(!on, d.soundsButton!.Transform.GetChild(0).SceneObject.ActiveSelf);
+            Assert.Equal(!on, d.controls!.soundsButton!.Transform.GetChild(0).SceneObject.ActiveSelf);
             Assert.Equal(on ? 1f : 0f, s.World.Services.Get<IAudioOutput>()!.ListenerVolume);
         }
         Assert.Equal(new[] { false, true }, changes);
@@ -142,12 +143,12 @@ public sealed class ControlsTests
 
         Assert.False(SoundState.GetState());
         Assert.Equal(0f, s.World.Services.Get<IAudioOutput>()!.ListenerVolume);
-        Assert.True(s.Director.soundsButton!.Transform.GetChild(0).SceneObject.ActiveSelf);
+        Assert.True(s.Director.controls!.soundsButton!.Transform.GetChild(0).SceneObject.ActiveSelf);
     }
 
     private static void Press(LevelSession s, Input input)
     {
-        if (input == Input.Button) s.Flow.Tap(s.Director.pausebutton!);
+        if (input == Input.Button) s.Flow.Tap(s.Director.controls!.pausebutton!);
         else
         {
             s.World.Input.PressKey(Key.Escape);

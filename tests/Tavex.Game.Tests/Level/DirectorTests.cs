@@ -18,14 +18,14 @@ public class DirectorTests
         Assert.False(s.Director.gameStarted);
         s.Seconds(2f);
         Assert.False(s.Character.StartGame);
-        Assert.False(s.Director.controlsPanel!.ActiveSelf);
+        Assert.False(s.Director.controls!.controlsPanel!.ActiveSelf);
 
         s.StartRun();
         Assert.True(s.Character.StartGame);
-        Assert.True(s.Director.controlsPanel!.ActiveSelf);
-        Assert.True(s.Director.pausebutton!.ActiveSelf);
-        Assert.True(s.Director.levelNoText!.SceneObject.ActiveSelf);
-        Assert.Equal("LEVEL 1", s.Director.levelNoText.Value);
+        Assert.True(s.Director.controls!.controlsPanel!.ActiveSelf);
+        Assert.True(s.Director.controls!.pausebutton!.ActiveSelf);
+        Assert.True(s.Director.controls!.levelNoText!.SceneObject.ActiveSelf);
+        Assert.Equal("LEVEL 1", s.Director.controls!.levelNoText.Value);
     }
 
     [Fact]
@@ -35,7 +35,7 @@ public class DirectorTests
         var labels = new List<string>();
         for (int level = 1; level <= 7; level++)
         {
-            labels.Add(s.Director.levelNoText!.Value);
+            labels.Add(s.Director.controls!.levelNoText!.Value);
             if (level < 7) s.PlayOnToNextLevel();
         }
         // The shipped table's sixth row is a special level.
@@ -164,24 +164,24 @@ public class DirectorTests
         using var s = new LevelSession();
         s.StartRun();
         ChangeScene d = s.Director;
-        d.ShowJumpTutorial();
+        d.controls!.ShowJumpTutorial();
         Assert.Equal(0.1f, s.World.Time.TimeScale);
-        Assert.True(d.jumpTut!.ActiveSelf);
-        d.CharacterJump();
+        Assert.True(d.controls!.jumpTut!.ActiveSelf);
+        d.controls!.CharacterJump();
         Assert.Equal(1f, s.World.Time.TimeScale);
-        Assert.False(d.jumpTut.ActiveSelf);
+        Assert.False(d.controls!.jumpTut.ActiveSelf);
 
         EventManager.DoFireGamePauseEvent();
         Assert.Equal(0f, s.World.Time.TimeScale);
         // No pause screen in this build: the pause button stays up as the way back.
-        Assert.True(d.pausebutton!.ActiveSelf);
-        Assert.False(d.levelNoText!.SceneObject.ActiveSelf);
+        Assert.True(d.controls!.pausebutton!.ActiveSelf);
+        Assert.False(d.controls!.levelNoText!.SceneObject.ActiveSelf);
         EventManager.DoFireGameResumeEvent();
         s.Seconds(0.4f);
         Assert.Equal(0f, s.World.Time.TimeScale);
         s.Seconds(0.2f);
         Assert.Equal(1f, s.World.Time.TimeScale);
-        Assert.True(d.controlsPanel!.ActiveSelf);
+        Assert.True(d.controls!.controlsPanel!.ActiveSelf);
     }
 
     private static SceneObject Enemy(LevelSession s, string tag, float z)

@@ -21,25 +21,25 @@ public class LevelCameraTests
         Zone(s, "ChangeToMainCam", 32f);
         CameraBrain brain = s.World.FindComponent<CameraBrain>()!;
         CharTest c = s.Character;
-        Assert.Same(c.frontCam, brain.LiveCamera);
+        Assert.Same(c.Cameras.frontCam, brain.LiveCamera);
 
         s.StartRun();
         s.Seconds(0.3f);
-        Assert.Same(c.SideCam, brain.LiveCamera);
+        Assert.Same(c.Cameras.SideCam, brain.LiveCamera);
         s.Seconds(0.4f);
-        Assert.Same(c.MainCam, brain.LiveCamera);
-        Assert.Equal(100, c.MainCam!.Priority);
+        Assert.Same(c.Cameras.MainCam, brain.LiveCamera);
+        Assert.Equal(100, c.Cameras.MainCam!.Priority);
 
         Assert.True(s.Flow.RunUntil(() => c.Transform.Position.Z > 13f, 5f));
-        Assert.Equal((200, 0, 0, 1), (c.SideCam!.Priority, c.MainCam.Priority, c.TopCam!.Priority, c.camNo));
-        Assert.Same(c.SideCam, brain.LiveCamera);
+        Assert.Equal((200, 0, 0, 1), (c.Cameras.SideCam!.Priority, c.Cameras.MainCam.Priority, c.Cameras.TopCam!.Priority, c.Cameras.camNo));
+        Assert.Same(c.Cameras.SideCam, brain.LiveCamera);
 
         Assert.True(s.Flow.RunUntil(() => c.Transform.Position.Z > 23f, 5f));
-        Assert.Equal((0, 0, 200, 2), (c.SideCam.Priority, c.MainCam.Priority, c.TopCam.Priority, c.camNo));
+        Assert.Equal((0, 0, 200, 2), (c.Cameras.SideCam.Priority, c.Cameras.MainCam.Priority, c.Cameras.TopCam.Priority, c.Cameras.camNo));
 
         Assert.True(s.Flow.RunUntil(() => c.Transform.Position.Z > 33f, 5f));
-        Assert.Equal((0, 200, 0, 0), (c.SideCam.Priority, c.MainCam.Priority, c.TopCam.Priority, c.camNo));
-        Assert.Same(c.MainCam, brain.LiveCamera);
+        Assert.Equal((0, 200, 0, 0), (c.Cameras.SideCam.Priority, c.Cameras.MainCam.Priority, c.Cameras.TopCam.Priority, c.Cameras.camNo));
+        Assert.Same(c.Cameras.MainCam, brain.LiveCamera);
     }
 
     [Fact]

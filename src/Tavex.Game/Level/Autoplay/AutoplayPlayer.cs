@@ -148,7 +148,7 @@ public sealed class AutoplayPlayer
     private void PressRandomly(World world)
     {
         if (_director == null || !_director.IsAlive) _director = ChangeScene.Instance;
-        if (!_random.Due(world, _director, out SceneObject? button, out Key key)) return;
+        if (!_random.Due(world, _director?.controls, out SceneObject? button, out Key key)) return;
         if (button != null)
         {
             if (Tap(world.Input, button)) MovePresses++;
@@ -161,7 +161,7 @@ public sealed class AutoplayPlayer
     private void PressMove(World world, AutoplayMove move)
     {
         if (_director == null || !_director.IsAlive) _director = ChangeScene.Instance;
-        SceneObject?[]? buttons = _director?.ActionButtons;
+        SceneObject?[]? buttons = _director?.controls?.ActionButtons;
         int slot = move == AutoplayMove.Jump ? 0 : 1;
         SceneObject? button = buttons != null && slot < buttons.Length ? buttons[slot] : null;
         if (button == null || !button.ActiveInHierarchy) return;

@@ -2,6 +2,7 @@ using Tavex.Engine;
 using Tavex.Engine.Input;
 using Tavex.Engine.Mathematics;
 using Tavex.Engine.UI;
+using Tavex.Game.Level.Controls;
 
 namespace Tavex.Game.Level.Autoplay;
 
@@ -32,7 +33,7 @@ internal sealed class RandomPresses
     public RandomPresses(Rng random) => _random = random;
 
     /// <summary>Counts real time down; when a press is due, either the button to tap or the key to press.</summary>
-    public bool Due(World world, ChangeScene? director, out SceneObject? button, out Key key)
+    public bool Due(World world, LevelControls? controls, out SceneObject? button, out Key key)
     {
         button = null;
         key = Key.None;
@@ -44,19 +45,19 @@ internal sealed class RandomPresses
             key = Key.Escape;
             return true;
         }
-        if (director == null || _random.Value < KeyShare)
+        if (controls == null || _random.Value < KeyShare)
         {
             key = Keys[_random.Range(0, Keys.Length)];
             return true;
         }
         Screen? screen = world.Services.Get<Screen>();
         int count = 0;
-        SceneObject?[] moves = director.ActionButtons;
+        SceneObject?[] moves = controls.ActionButtons;
         for (int i = 0; i < moves.Length; i++) Add(moves[i], screen, ref count);
-        Add(director.gunButton, screen, ref count);
-        Add(director.drinkButton, screen, ref count);
-        Add(director.droneButton, screen, ref count);
-        Add(director.soundsButton, screen, ref count);
+        Add(controls.gunButton, screen, ref count);
+        Add(controls.drinkButton, screen, ref count);
+        Add(controls.droneButton, screen, ref count);
+        Add(controls.soundsButton, screen, ref count);
         if (count == 0) return false;
         button = _shown[_random.Range(0, count)];
         return true;

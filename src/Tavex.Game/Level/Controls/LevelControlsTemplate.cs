@@ -19,7 +19,7 @@ public static class LevelControlsTemplate
     private static readonly Vector2 PowerUpSize = new(190, 190);
     private static readonly Color Glass = new(0.106f, 0.09f, 0.25f, 0.62f);
 
-    public static SceneObject Build(SceneObject director, ChangeScene scene)
+    public static SceneObject Build(SceneObject director, LevelControls scene)
     {
         SceneObject canvas = Ui.Canvas("LevelControls", SortOrder);
         canvas.SetParent(director, worldPositionStays: false);
@@ -32,11 +32,11 @@ public static class LevelControlsTemplate
         scene.controlsPanel = panel.SceneObject;
 
         // Power-up buttons start off-screen; the run start slides in the ones in use.
-        scene.shieldButton = PowerUpButton(canvas, "ShieldButton", "SHIELD", Palette.Mint, Anchor.Right, new Vector2(ChangeScene.HiddenRight, 180), null, out scene.shieldHits);
+        scene.shieldButton = PowerUpButton(canvas, "ShieldButton", "SHIELD", Palette.Mint, Anchor.Right, new Vector2(LevelControls.HiddenRight, 180), null, out scene.shieldHits);
         SceneObject drinkPanel = Ui.Fill(canvas, "DrinkPanel").SceneObject;
-        scene.drinkButton = PowerUpButton(drinkPanel, "DrinkButton", "DRINK", Palette.AccentLight, Anchor.Right, new Vector2(ChangeScene.HiddenRight, -60), scene.DrinkPOEnabled, out _);
-        scene.gunButton = PowerUpButton(canvas, "ShootButton", "SHOOT", Palette.Danger, Anchor.Left, new Vector2(ChangeScene.HiddenLeft, 180), scene.shooting, out scene.gunBullets);
-        scene.droneButton = PowerUpButton(canvas, "DroneButton", "DRONE", Palette.Violet, Anchor.Left, new Vector2(ChangeScene.HiddenLeft, -60), scene.poDroneClicked, out scene.droneBullets);
+        scene.drinkButton = PowerUpButton(drinkPanel, "DrinkButton", "DRINK", Palette.AccentLight, Anchor.Right, new Vector2(LevelControls.HiddenRight, -60), scene.DrinkPOEnabled, out _);
+        scene.gunButton = PowerUpButton(canvas, "ShootButton", "SHOOT", Palette.Danger, Anchor.Left, new Vector2(LevelControls.HiddenLeft, 180), scene.shooting, out scene.gunBullets);
+        scene.droneButton = PowerUpButton(canvas, "DroneButton", "DRONE", Palette.Violet, Anchor.Left, new Vector2(LevelControls.HiddenLeft, -60), scene.poDroneClicked, out scene.droneBullets);
 
         // Tutorial prompts above the button they ask for.
         scene.jumpTut = Prompt(canvas, "JumpTutorial", "TAP JUMP!", Anchor.BottomRight, new Vector2(-24, 360));

@@ -13,14 +13,14 @@ namespace Tavex.Game.Level.Controls;
 /// </summary>
 public sealed class LevelKeyboard : Component
 {
-    public ChangeScene? director;
+    public LevelControls? controls;
     private GameplayView? _view;
 
     protected override void OnStart() => _view = World.FindComponent<GameplayView>();
 
     protected override void OnUpdate()
     {
-        ChangeScene? d = director;
+        LevelControls? d = controls;
         if (d == null) return;
         InputState input = World.Input;
         if (input.WentDown(Key.Space) || input.WentDown(Key.Enter))
@@ -30,8 +30,8 @@ public sealed class LevelKeyboard : Component
         }
         if (input.WentDown(Key.Up) || input.WentDown(Key.W)) Press(d.ActionButtons[0]);
         if (input.WentDown(Key.Down) || input.WentDown(Key.S)) Press(d.ActionButtons[1]);
-        if (input.WentDown(Key.Right) || input.WentDown(Key.D)) Press(d.ActionButtons[ChangeScene.FightSlot]);
-        if ((input.WentDown(Key.Left) || input.WentDown(Key.A)) && IsShown(d.ActionButtons[ChangeScene.FightSlot])) d.CharacterFlyingKick();
+        if (input.WentDown(Key.Right) || input.WentDown(Key.D)) Press(d.ActionButtons[LevelControls.FightSlot]);
+        if ((input.WentDown(Key.Left) || input.WentDown(Key.A)) && IsShown(d.ActionButtons[LevelControls.FightSlot])) d.CharacterFlyingKick();
         if (input.WentDown(Key.Digit1)) Press(d.gunButton);
         if (input.WentDown(Key.Digit2)) Press(d.drinkButton);
         if (input.WentDown(Key.Digit3)) Press(d.droneButton);
@@ -41,7 +41,7 @@ public sealed class LevelKeyboard : Component
 
     /// <summary>Escape presses the pause button, which leads back while no pause screen is in the build; with
     /// a pause screen up (the button hidden) Escape resumes, so a pause can always be left.</summary>
-    private static void TogglePause(ChangeScene d)
+    private static void TogglePause(LevelControls d)
     {
         if (d.IsPaused && !IsShown(d.pausebutton)) EventManager.DoFireGameResumeEvent();
         else Press(d.pausebutton);

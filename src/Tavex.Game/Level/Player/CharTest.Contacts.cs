@@ -20,10 +20,7 @@ public sealed partial class CharTest
             case Tags.Ground:
                 isonground = true;
                 GroundLock();
-                wallrunjumping = false;
-                animator?.SetBool(AnimIds.WallrunSimple, false);
-                Enable(WallrunCam, false);
-                wallrunjumpdelay = false;
+                WallRun.Landed();
                 Haptic(HapticKind.LightImpact);
                 break;
             case Tags.SpikedObstacle:
@@ -49,26 +46,15 @@ public sealed partial class CharTest
             case Tags.Enemy:
             case Tags.RunningEnemy:
                 // A kick beats the enemy before the shield is asked (the enemy's own rule).
-                if (!PlayerScriptForOthers.Kicking) NoteShieldHit(contact.OtherObject);
+                if (!PlayerScriptForOthers.Kicking) Kit.NoteShieldHit(contact.OtherObject);
                 break;
             case Tags.Bullet:
-                NoteShieldHit(contact.OtherObject);
+                Kit.NoteShieldHit(contact.OtherObject);
                 break;
         }
     }
 
-    public void OnCollisionExit(in Contact contact) => _shieldTook.Remove(contact.OtherObject);
-
-    // What met the raised shield: the shield took that hit (the enemy or bullet spends a charge on its own
-    // side), so the contact never kills, even when it lasts after that hit spent the last charge.
-    private readonly List<SceneObject> _shieldTook = new(4);
-
-    private void NoteShieldHit(SceneObject other)
-    {
-        if (hasShield && !_shieldTook.Contains(other)) _shieldTook.Add(other);
-    }
-
-    private bool ShieldTook(SceneObject other) => hasShield || _shieldTook.Contains(other);
+    public void OnCollisionExit(in Contact contact) => Kit.ContactEnded(contact.OtherObject);
 
     public void OnCollisionStay(in Contact contact)
     {
@@ -76,17 +62,17 @@ public sealed partial class CharTest
         switch (contact.OtherTag)
         {
             case Tags.BossEnemy:
-                if (!PlayerScriptForOthers.Kicking) Director?.CharacterKick();
+                if (!PlayerScriptForOthers.Kicking) Controls?.CharacterKick();
                 break;
             case Tags.Enemy:
-                if (PlayerScriptForOthers.Kicking || ShieldTook(contact.OtherObject)) break;
+                if (PlayerScriptForOthers.Kicking || Kit.ShieldTook(contact.OtherObject)) break;
                 LogSystem.Log(LogType.Error, "Enemy kick = false");
                 if (IsShooter(contact.OtherObject)) shootingEnemy = contact.OtherObject;
                 LevelSpeed = 0f;
                 Death();
                 break;
             case Tags.RunningEnemy:
-                if (PlayerScriptForOthers.Kicking || ShieldTook(contact.OtherObject)) break;
+                if (PlayerScriptForOthers.Kicking || Kit.ShieldTook(contact.OtherObject)) break;
                 LogSystem.Log(LogType.Error, "RunningEnemy kick = false");
                 runningEnemy = contact.OtherObject;
                 shootingEnemy = rollingBarrel = null;
@@ -94,7 +80,7 @@ public sealed partial class CharTest
                 Death();
                 break;
             case Tags.Bullet:
-                if (!ShieldTook(contact.OtherObject)) Death();
+                if (!Kit.ShieldTook(contact.OtherObject)) Death();
                 break;
         }
     }
@@ -110,7 +96,7 @@ public sealed partial class CharTest
             case Tags.BossEnemy:
                 if (RunSpeed > 0.5f && !Dead)
                 {
-                    Director?.CharacterFlyingKick();
+                    Controls?.CharacterFlyingKick();
                     TavexEventManager.DoFireEndBossScenarioEvent();
                 }
                 break;
@@ -129,33 +115,16 @@ public sealed partial class CharTest
                 break;
             case Tags.HeliStillStart:
                 break;
-            case Tags.ChangeToSideCam: ZoneCamera(1); break;
-            case Tags.ChangeToTopCam: ZoneCamera(2); break;
-            case Tags.ChangeToMainCam: ZoneCamera(0); break;
-            case Tags.WallSwitchRight: wallrunright = true; break;
-            case Tags.WallSwitchLeft: wallruntriggerenter = true; break;
+            case Tags.ChangeToSideCam: Cameras.Zone(1); break;
+            case Tags.ChangeToTopCam: Cameras.Zone(2); break;
+            case Tags.ChangeToMainCam: Cameras.Zone(0); break;
+            case Tags.WallSwitchRight: WallRun.AtRightSwitch = true; break;
+            case Tags.WallSwitchLeft: WallRun.AtLeftWall = true; break;
             case Tags.Missile: helilevel = true; break;
             case Tags.Falling: Fall(fromZone: true); break;
-            case Tags.Wallrun: wallruntriggerenter = true; break;
-            case Tags.EndWallRunSimple:
-                if (!wallrunjumping) animator?.SetBool(AnimIds.WallrunSimple, true);
-                SetDrag(0f);
-                wallrun = false;
-                EndWallRunCameras();
-                wallrunright = wallrunrightrunning = false;
-                if (!wallrunjumping) wallrunendinganimplaying = true;
-                break;
-            case Tags.EndWallRun:
-                if (!wallrunjumping)
-                {
-                    FreeVertical();
-                    SetDrag(0f);
-                    animator?.SetBool(AnimIds.Wallrunfall, true);
-                    LevelSpeed = 0f;
-                    wallrun = false;
-                }
-                EndWallRunCameras();
-                break;
+            case Tags.Wallrun: WallRun.AtLeftWall = true; break;
+            case Tags.EndWallRunSimple: WallRun.EndSimple(); break;
+            case Tags.EndWallRun: WallRun.EndFall(); break;
             case Tags.StopActivities:
                 jump = slide = kick = true;
                 break;
@@ -177,10 +146,10 @@ public sealed partial class CharTest
                 checkpoint = zone;
                 break;
             case Tags.WallrunRight:
-                wallrunrightstart = true;
+                WallRun.AtRightStart = true;
                 break;
             case Tags.SideCamPP:
-                SideCamPostProcessing = true;
+                Cameras.SideCamPostProcessing = true;
                 break;
             case Tags.Jumptut:
             case Tags.SmallJumptut:
@@ -193,13 +162,13 @@ public sealed partial class CharTest
                 KeyedTutorial(zone.Tag, prompt: 2);
                 break;
             case Tags.Slidetut:
-                if (!slide) Director?.ShowSlideTutorial();
+                if (!slide) Controls?.ShowSlideTutorial();
                 break;
             case Tags.Kicktut:
-                if (!kick) Director?.ShowKickTutorial();
+                if (!kick) Controls?.ShowKickTutorial();
                 break;
             case Tags.Hidetut:
-                Director?.HideJumpTutorial();
+                Controls?.HideJumpTutorial();
                 break;
         }
     }
@@ -214,8 +183,8 @@ public sealed partial class CharTest
     private void KeyedTutorial(string key, int prompt)
     {
         if (PlainPreferences.HasKey(key)) return;
-        if (prompt == 0 && !jump) Director?.ShowJumpTutorial();
-        else if (prompt == 2 && !kick) Director?.ShowKickTutorial();
+        if (prompt == 0 && !jump) Controls?.ShowJumpTutorial();
+        else if (prompt == 2 && !kick) Controls?.ShowKickTutorial();
         PlainPreferences.SetInt(key, 1);
     }
 
@@ -261,32 +230,24 @@ public sealed partial class CharTest
                 break;
             case Tags.Kicktut:
             case Tags.DoorKicktut:
-                Director?.HideKickTutorial();
+                Controls?.HideKickTutorial();
                 SetTimeScale(1f);
                 break;
             case Tags.StopSlide: jump = false; break;
             case Tags.Missile: helilevel = false; break;
-            case Tags.Wallrun: wallruntriggerenter = false; break;
+            case Tags.Wallrun: WallRun.AtLeftWall = false; break;
             case Tags.SmallJump: smallJump = slide = kick = false; break;
+            // Leaving a switch marker the wrong way drops the character off the wall.
             case Tags.WallSwitchRight:
-                if (wallrunrightrunning) wallrunright = false;
+                if (WallRun.SwitchedRight) WallRun.AtRightSwitch = false;
                 else Fall(fromZone: false);
                 break;
             case Tags.WallSwitchLeft:
-                if (wallrunrightrunning) Fall(fromZone: false);
+                if (WallRun.SwitchedRight) Fall(fromZone: false);
                 break;
-            case Tags.WallrunRight: wallrunrightstart = false; break;
-            case Tags.SideCamPP: SideCamPostProcessing = false; break;
+            case Tags.WallrunRight: WallRun.AtRightStart = false; break;
+            case Tags.SideCamPP: Cameras.SideCamPostProcessing = false; break;
         }
-    }
-
-    private void EndWallRunCameras()
-    {
-        CamOn(MainCam, 200);
-        SetPriority(SideCam, 0);
-        SetPriority(TopCam, 0);
-        SetPriority(WallrunCam, 0);
-        SetPriority(WallrunCamRight, 0);
     }
 }
 

@@ -10,13 +10,9 @@ using Tavex.Game.Framework.Util;
 
 namespace Tavex.Game.Level.Player;
 
-// Death, fall, revive, the level-end sequence and the power-ups.
+// Death, fall, revive and the level-end sequence.
 public sealed partial class CharTest
 {
-    private const string DrinkRunName = "DrinkRunFunction";
-    private const string DrinkCheckName = "CheckDrinkTimer";
-    private const string SettleName = "FixPlayerColliderandXYZ";
-
     /// <summary>Nothing kills a dead character, nor one whose level has ended.</summary>
     private bool CanDie => !Dead && !LevelEnded;
 
@@ -47,18 +43,13 @@ public sealed partial class CharTest
         ILevelDirector? director = Director;
         if (director == null) return;
         director.LevelFailedSimple();
-        director.HideControls();
+        Controls?.HideControls();
     }
 
     private void Fall(bool fromZone)
     {
         if (fromZone) SetTimeScale(1f);
-        SetPriority(SideCam, 0);
-        SetPriority(MainCam, 0);
-        SetPriority(TopCam, 0);
-        SetPriority(WallrunCam, 0);
-        if (!fromZone) SetPriority(WallrunCamRight, 0);
-        CamOn(FallCam, 200);
+        Cameras.Play(fromZone ? CharacterCameras.Shot.FallFromZone : CharacterCameras.Shot.FallOffWall);
         animator?.SetBool(AnimIds.Falling, true);
         LevelSpeed = 0f;
         FreeVertical();
@@ -67,17 +58,15 @@ public sealed partial class CharTest
     /// <summary>Back to the last checkpoint after the revive video, standing until started again.</summary>
     public void Revive()
     {
-        if (curDrone != null && curDrone.IsAlive) World.Destroy(curDrone);
-        curDrone = null;
+        Kit.DismissDrone();
         ResetKiller(runningEnemy);
         ResetKiller(rollingBarrel);
         ResetKiller(shootingEnemy);
         runningEnemy = rollingBarrel = shootingEnemy = null;
         DestroyBullets();
 
-        StopWallrunSequence();
+        WallRun.Reset();
         World.Tweens.KillByTarget(Transform);
-        wallrunjumpdelay = wallrunjumping = false;
         animator?.SetBool(AnimIds.Wallrunfall, false);
         GroundLock();
         SetKinematic(false);
@@ -95,53 +84,20 @@ public sealed partial class CharTest
         LevelMusicPlaying = true;
         musictoggle = false;
         LevelEnded = false;
-        SetPriority(FallCam, 0);
-        SetPriority(WallrunCam, 0);
-        SetPriority(WallrunCamRight, 0);
-
-        if (!TavexEventManager.DoFireGetBossSceneActivity())
-        {
-            LevelSpeed = 5f;
-            ZoneCameraOnRevive(camNo);
-        }
+        bool bossHoldsTheView = TavexEventManager.DoFireGetBossSceneActivity();
+        if (!bossHoldsTheView) LevelSpeed = 5f;
+        Cameras.Revive(bossHoldsTheView);
 
         jump = slide = kick = SlowmoOn = SlideStopping = levellost = false;
-        SetPriority(chasecam, chasecampriority);
         isonground = true;
-        Enable(FallCam, false);
-        Enable(LevelEndCam, false);
-        wallruntriggerenter = wallrun = wallrunendinganimplaying = wallrunrightstart = false;
-        smallJump = smallJumping = wallrunright = wallrunrightrunning = false;
+        smallJump = smallJumping = false;
         SetDrag(0f);
         SetGravity(true);
         // A kick cut short by the death would otherwise leave every enemy thinking it is being kicked.
         PlayerScriptForOthers.Kicking = false;
         isPerfectJump = isPerfectKick = false;
-        ShieldCount = 0;
-        _shieldTook.Clear();
+        Kit.Revive();
         animator?.Rebind();
-    }
-
-    private void ZoneCameraOnRevive(int which)
-    {
-        switch (which)
-        {
-            case 1:
-                CamOn(SideCam, 200);
-                SetPriority(MainCam, 0);
-                SetPriority(TopCam, 0);
-                break;
-            case 2:
-                CamOn(TopCam, 200);
-                SetPriority(SideCam, 0);
-                SetPriority(MainCam, 0);
-                break;
-            default:
-                CamOn(MainCam, 200);
-                SetPriority(SideCam, 0);
-                SetPriority(TopCam, 0);
-                break;
-        }
     }
 
     private static void ResetKiller(SceneObject? killer)
@@ -197,7 +153,7 @@ public sealed partial class CharTest
             LevelSpeed = 0f;
             animator?.SetBool(AnimIds.LevelEnd, true);
             chest.ShowChestProgress();
-            director!.HideControls();
+            Controls?.HideControls();
             return;
         }
         if (director != null && !director.TryEndLevel(LevelOutcome.Completed)) return;
@@ -215,216 +171,22 @@ public sealed partial class CharTest
         if (_bossStarted) return;
         _bossStarted = true;
         TavexEventManager.DoFireStartBossScenarioEvent();
-        ILevelDirector? director = Director;
-        director?.HideShieldbutton();
-        director?.hideDronebutton();
-        director?.HideShootButton();
-        hasShield = false;
-        if (curDrone != null && curDrone.IsAlive) World.Destroy(curDrone);
-        curDrone = null;
+        ILevelControls? controls = Controls;
+        controls?.HideShieldbutton();
+        controls?.hideDronebutton();
+        controls?.HideShootButton();
+        Kit.hasShield = false;
+        Kit.DismissDrone();
     }
 
     private void LevelCompleted()
     {
         animator?.SetFloat(AnimIds.LevelEndRandomizer, RandomRange(0.1f, 1.2f));
         LevelMusicPlaying = false;
-        CamOn(LevelEndCam, 300);
+        Cameras.Play(CharacterCameras.Shot.Victory);
         LevelEnded = true;
-        Director?.HideControls();
+        Controls?.HideControls();
         EventManager.DoFireGameCompleteEvent();
-        if (GOshield != null) GOshield.SetActive(false);
+        Kit.HideShield();
     }
-
-    // ---- shield --------------------------------------------------------------------------------
-
-    /// <summary>Raises the shield (at run start).</summary>
-    public void Shield() => hasShield = true;
-
-    /// <summary>The shield took its last hit.</summary>
-    public void ShieldInactive()
-    {
-        hasShield = false;
-        ShieldCount = 0;
-        Director?.HideShieldbutton();
-    }
-
-    /// <summary>Flashes the shield visual after a hit.</summary>
-    public void EnableShieldForSeconds()
-    {
-        World.Tweens.DelayedCall(0.01f, _shieldOn ??= () => GOshield?.SetActive(true), this);
-        World.Tweens.DelayedCall(0.31f, _shieldOff ??= () => GOshield?.SetActive(false), this);
-    }
-
-    private Action? _shieldOn, _shieldOff;
-
-    // ---- gun -----------------------------------------------------------------------------------
-
-    public void shoot()
-    {
-        if (!StartGame || kick || slide || wallrun || jump || LevelEnded || shooting || bullets >= maxbullets) return;
-        shooting = true;
-        animator?.SetTrigger(AnimIds.Shooting);
-    }
-
-    public void showgun() => gun?.SetActive(true);
-
-    public void SpawnBulletsEnum() => World.Tweens.DelayedCall(0.1f, _spawnBullet ??= SpawnBullet, this);
-
-    private Action? _spawnBullet;
-
-    private void SpawnBullet()
-    {
-        if (bullets >= maxbullets) return;
-        if (PlayerBullet != null && World.Resources.Contains(PlayerBullet))
-        {
-            Vector3 at = playerbulletloc?.Transform.Position ?? Transform.Position + new Vector3(0f, 1f, 1f);
-            SceneObject? bullet = World.Instantiate(PlayerBullet);
-            if (bullet == null) return;
-            bullet.Transform.Position = at;
-            bullet.Transform.Rotation = Quaternion.Identity;
-        }
-        bullets++;
-    }
-
-    public void showandhideMuzzle()
-    {
-        World.Tweens.DelayedCall(0.1f, _muzzleOn ??= () => muzzle?.SetActive(true), this);
-        World.Tweens.DelayedCall(0.5f, _muzzleOff ??= () => muzzle?.SetActive(false), this);
-    }
-
-    private Action? _muzzleOn, _muzzleOff;
-
-    public void CheckBulletCountandHideControl() =>
-        World.Tweens.DelayedCall(0.1f, _checkBullets ??= () =>
-        {
-            if (bullets == maxbullets) Director?.HideShootButton();
-        }, this);
-
-    private Action? _checkBullets;
-
-    public void ResetShoot() => shooting = false;
-
-    // ---- drone ---------------------------------------------------------------------------------
-
-    public void CallDrone()
-    {
-        if (Drone == null || !World.Resources.Contains(Drone)) return;
-        SceneObject? drone = World.Instantiate(Drone);
-        if (drone == null) return;
-        drone.Transform.Position = DroneLoc?.Transform.Position ?? Transform.Position + new Vector3(1f, 2f, 0f);
-        drone.Transform.Rotation = Quaternion.Identity;
-        curDrone = drone;
-    }
-
-    // ---- energy drink --------------------------------------------------------------------------
-
-    /// <summary>Starts the drink: the collider goes off and a sensor follows the character instead.</summary>
-    public void DrinkPOEnabled()
-    {
-        AirLock();
-        SetColliderEnabled(false);
-        animator?.SetTrigger(AnimIds.DrinkUpperBody);
-        if (DrinkTrigger != null && World.Resources.Contains(DrinkTrigger))
-        {
-            SceneObject? sensor = World.Instantiate(DrinkTrigger);
-            if (sensor != null)
-            {
-                sensor.Transform.Position = DrinkLoc?.Transform.Position ?? Transform.Position;
-                // It runs along its own forward axis: the character's.
-                sensor.Transform.Rotation = Transform.Rotation;
-            }
-        }
-    }
-
-    public void GulpSoundFX() { }
-    public void CanOpenSFX() { }
-    public void BoostSoundFX() { }
-    public void showsodacan() => Sodacan?.SetActive(true);
-    public void hideodacan() => Sodacan?.SetActive(false);
-
-    public void spawnsodacanprefab()
-    {
-        if (Sodacanprefab == null || !World.Resources.Contains(Sodacanprefab)) return;
-        SceneObject? can = World.Instantiate(Sodacanprefab);
-        if (can != null) can.Transform.Position = sodacanloc?.Transform.Position ?? Transform.Position + new Vector3(0.5f, 1.2f, 0f);
-    }
-
-    /// <summary>The drink clip's hook: starts the timed drink run.</summary>
-    public void DrinkRunFunction()
-    {
-        StopRoutine(DrinkRunName);
-        StartRoutine(DrinkRunName, DrinkRun());
-    }
-
-    // Waits hold only their length, so the drink run's steps share two instead of making one a second.
-    private static readonly Wait DrinkStartWait = Wait.Seconds(0.1f), DrinkSecondWait = Wait.Seconds(1f);
-
-    private IEnumerator DrinkRun()
-    {
-        yield return DrinkStartWait;
-        animator?.SetBool(AnimIds.Drink, true);
-        LevelSpeed = 9f;
-        for (int i = 1; i <= 13; i++)
-        {
-            yield return DrinkSecondWait;
-            DrinkTimer--;
-            if (i == 3 || i == 5 || i >= 7)
-            {
-                StopRoutine(DrinkCheckName);
-                StartRoutine(DrinkCheckName, CheckDrinkTimer());
-            }
-        }
-    }
-
-    /// <summary>One frame later: ends the drink run when its time is up.</summary>
-    public IEnumerator CheckDrinkTimer()
-    {
-        yield return null;
-        if (DrinkTimer > 0) yield break;
-        if (!boostenabled)
-        {
-            Director?.HideDrinkButton();
-            jump = BoostClicked = false;
-            animator?.SetBool(AnimIds.Drink, false);
-            StopRoutine(DrinkRunName);
-            LevelSpeed = 5f;
-            DelayY = true;
-            AirLock();
-            smallJump = smallJumping = false;
-        }
-        else
-        {
-            animator?.SetBool(AnimIds.Drink, false);
-            BlendSpeed(0f, 1f);
-            jump = BoostClicked = smallJump = smallJumping = false;
-            boost = true;
-            DelayY = true;
-            StopRoutine(DrinkRunName);
-            AirLock();
-        }
-        StopRoutine(SettleName);
-        StartRoutine(SettleName, FixPlayerColliderandXYZ());
-    }
-
-    private IEnumerator FixPlayerColliderandXYZ()
-    {
-        yield return Wait.Seconds(3f);
-        SetColliderEnabled(true);
-        DelayY = false;
-        FreeVertical();
-        if (boostenabled)
-        {
-            BlendSpeed(0f, 1f);
-            boost = true;
-        }
-    }
-
-    /// <summary>Stretches the drink run while the character is airborne at its very end.</summary>
-    public void CheckOnGround() =>
-        World.Tweens.DelayedCall(0.0001f, _checkOnGround ??= () =>
-        {
-            if (!isonground && DrinkTimer <= 1) DrinkTimer++;
-        }, this);
-
-    private Action? _checkOnGround;
 }

@@ -18,163 +18,65 @@ public sealed partial class CharTest
     /// <summary>Distance ahead of the last kick press to the nearest enemy (50 when none).</summary>
     public float LastKickDistance { get; private set; }
 
-    private bool GroundGate =>
-        isonground && !slide && !SlideStopping && !Dead && !wallrun && !helilevel && !wallruntriggerenter
-        && !smallJump && !wallrunendinganimplaying && !wallrunrightstart;
-
-    /// <summary>The jump button: a ground jump (or climb or jump-down), else a wall-run, helicopter or small jump.
+    /// <summary>The jump button: the first of the jump moves the table allows starts (see <see cref="MoveRules"/>).
     /// A kick, a stumble or a shot under way does not hold the ground jump back: its clip is cut short.</summary>
     public void JumpInitiation()
     {
         float distance = DistanceAhead(Tags.RayCheck);
         LastJumpDistance = distance;
         bool perfectTiming = distance > 3.75f && distance < 4.75f && Switches.StylePoints;
-
-        bool jumpCounted = jump;
-        if (!jump && GroundGate)
+        for (Move move = Move.Climb; move <= MoveRules.LastJumpMove; move++)
         {
-            if (wallClimb) animator?.SetBool(AnimIds.Climb, true);
-            else if (jumpDown) animator?.SetBool(AnimIds.JumpDown, true);
-            else
-            {
+            if (!May(move)) continue;
+            StartJumpMove(move, distance, perfectTiming);
+            if (MoveRules.EndsPress(move)) return;
+        }
+    }
+
+    private void StartJumpMove(Move move, float distance, bool perfectTiming)
+    {
+        switch (move)
+        {
+            case Move.Climb:
+                animator?.SetBool(AnimIds.Climb, true);
+                LeaveGround();
+                break;
+            case Move.JumpDown:
+                animator?.SetBool(AnimIds.JumpDown, true);
+                LeaveGround();
+                break;
+            case Move.Jump:
                 animator?.SetFloat(AnimIds.Jumps, distance > 6f ? RandomRange(0.1f, 0.6f) : RandomRange(0.1f, 0.8f));
                 // Only the jump this press starts can be perfect (its clip pays it); a refused press arms nothing.
                 isPerfectJump = perfectTiming;
                 SetGravity(false);
-                isonground = false;
-                jump = true;
-                AirLock();
-                return;
-            }
-            isonground = false;
-            jump = true;
-            AirLock();
-            jumpCounted = true;
+                LeaveGround();
+                break;
+            case Move.WallJump: WallRun.JumpOff(); break;
+            case Move.HeliJump:
+                helijump = true;
+                animator?.SetFloat(AnimIds.HeliJumping, RandomRange(0.1f, 0.4f));
+                break;
+            case Move.LeftWallRun: WallRun.StartLeft(); break;
+            case Move.SmallJump: animator?.SetBool(AnimIds.SmallJump, true); break;
+            case Move.SwitchToRightWall: WallRun.SwitchRight(); break;
+            case Move.RightWallJump: WallRun.JumpFromRightWall(); break;
+            case Move.SwitchToLeftWall: WallRun.SwitchLeft(); break;
+            case Move.RightWallRun: WallRun.StartRight(); break;
         }
-
-        if (wallrun && wallrunjumpdelay && !helilevel && !wallrunright && !wallrunrightrunning && !wallruntriggerenter)
-        {
-            wallrun = false;
-            WallRunJump();
-        }
-        else if (helilevel && !helijump && !smallJump && !wallrunrightstart)
-        {
-            helijump = true;
-            animator?.SetFloat(AnimIds.HeliJumping, RandomRange(0.1f, 0.4f));
-        }
-        else if (!jumpCounted && !slide && !SlideStopping && !wallrun && !Dead && !wallrunright && isonground && wallruntriggerenter)
-            StartLeftWallRun();
-        else if (!jumpCounted && smallJump && !smallJumping)
-            animator?.SetBool(AnimIds.SmallJump, true);
-        else if (wallrun && wallrunright && !wallrunrightrunning && !wallrunrightstart)
-            SwitchToRightWall();
-        else if (wallrunrightrunning && !wallrunjumping && wallrunjumpdelay && !wallruntriggerenter)
-            WallRunJump();
-        else if (wallrun && wallruntriggerenter)
-            SwitchToLeftWall();
-        else if (!wallrun && wallrunrightstart)
-            StartRightWallRun();
     }
 
-    private void StartLeftWallRun()
+    private void LeaveGround()
     {
-        SetPriority(SideCam, 0);
-        SetPriority(MainCam, 0);
-        SetPriority(TopCam, 0);
-        CamOn(WallrunCam, 200);
-        wallrun = true;
-        SetKinematic(false);
-        Impulse(new Vector3(0f, 10f, 0f));
-        animator?.SetTrigger(AnimIds.Wallrun);
-        wallruntriggerenter = false;
-        StartWallrunSequence();
-    }
-
-    private void StartRightWallRun()
-    {
-        animator?.SetTrigger(AnimIds.StartWallrunRight);
-        SetPriority(SideCam, 0);
-        SetPriority(MainCam, 0);
-        SetPriority(TopCam, 0);
-        SetPriority(WallrunCam, 0);
-        CamOn(WallrunCamRight, 200);
-        wallrun = true;
-        Impulse(new Vector3(0f, 10f, 0f));
-        StartWallrunSequence();
-    }
-
-    // Up the wall, hold the height a moment, then sink slowly along it. Timed from the update rather than
-    // by a routine: a wall-run starts many times a level, and a routine costs its iterator and waits each time.
-    private const float WallrunRiseSeconds = 0.3f, WallrunHoldSeconds = 0.2f;
-    private enum WallrunStage { None, Rising, Holding }
-    private WallrunStage _wallrunStage;
-    private double _wallrunStageEnds;
-
-    private void StartWallrunSequence()
-    {
-        _wallrunStage = WallrunStage.Rising;
-        _wallrunStageEnds = World.Time.TimeAsDouble + WallrunRiseSeconds;
-    }
-
-    private void StopWallrunSequence() => _wallrunStage = WallrunStage.None;
-
-    private void StepWallrunSequence()
-    {
-        if (_wallrunStage == WallrunStage.None || World.Time.TimeAsDouble < _wallrunStageEnds - 1e-6) return;
-        if (_wallrunStage == WallrunStage.Rising)
-        {
-            AirLock();
-            _wallrunStage = WallrunStage.Holding;
-            _wallrunStageEnds = World.Time.TimeAsDouble + WallrunHoldSeconds;
-            return;
-        }
-        _wallrunStage = WallrunStage.None;
-        FreeVertical();
-        SetDrag(22f);
-    }
-
-    private void SwitchToRightWall()
-    {
-        wallrunrightrunning = true;
-        animator?.SetTrigger(AnimIds.BeginWallrunRight);
-        SetDrag(0f);
-        FreeSideways();
-        Impulse(new Vector3(3f, 6f, 0f));
-        SetPriority(SideCam, 0);
-        SetPriority(MainCam, 0);
-        SetPriority(TopCam, 0);
-        SetPriority(WallrunCam, 0);
-        CamOn(WallrunCamRight, 200);
-        wallrunjumpdelay = false;
-    }
-
-    private void SwitchToLeftWall()
-    {
-        wallrunright = wallrunrightrunning = wallruntriggerenter = false;
-        SetDrag(0f);
-        Impulse(new Vector3(-3f, 4f, 0f));
-        SetPriority(SideCam, 0);
-        SetPriority(MainCam, 0);
-        SetPriority(TopCam, 0);
-        CamOn(WallrunCam, 200);
-        SetPriority(WallrunCamRight, 0);
-        animator?.SetTrigger(AnimIds.BeginWallrunLeft);
-    }
-
-    private void WallRunJump()
-    {
-        wallrunjumping = true;
         isonground = false;
-        SetDrag(0f);
-        animator?.SetTrigger(AnimIds.Wallrunjump);
-        FreeVertical();
-        Impulse(new Vector3(0f, 7f, 0f));
+        jump = true;
+        AirLock();
     }
 
     /// <summary>The slide button.</summary>
     public void SlidingInitiation()
     {
-        if (jump || slide || smallJump) return;
+        if (!May(Move.Slide)) return;
         animator?.SetFloat(AnimIds.Slides, RandomRange(0.1f, 0.4f));
         slide = isSliding = true;
     }
@@ -182,7 +84,7 @@ public sealed partial class CharTest
     /// <summary>The kick button: the clip follows the distance to the enemy ahead.</summary>
     public void KickStart()
     {
-        if (jump || slide || kick || smallJump) return;
+        if (!May(Move.Kick)) return;
         kick = true;
         if (HapticState.GetState())
             World.Tweens.DelayedCall(0.75f, static () => HapticState.Play(HapticKind.MediumImpact), this).UseRealTime();
@@ -212,7 +114,7 @@ public sealed partial class CharTest
     /// <summary>The flying-kick button (and a boss contact).</summary>
     public void FlyingKick()
     {
-        if (jump || slide || kick || smallJump) return;
+        if (!May(Move.FlyingKick)) return;
         kick = true;
         Haptic(HapticKind.MediumImpact);
         animator?.SetInteger(AnimIds.AttacksNew, 5);
@@ -221,7 +123,7 @@ public sealed partial class CharTest
 
     // ---- speed zones ---------------------------------------------------------------------------
 
-    private void BlendSpeed(float from, float to)
+    internal void BlendSpeed(float from, float to)
     {
         World.Tweens.KillById(SpeedBlendId);
         animChangeSpeed = from;
@@ -256,7 +158,8 @@ public sealed partial class CharTest
         {
             StandingCollider();
             animator?.SetTrigger(AnimIds.EndJump);
-            wallrunendinganimplaying = jump = slide = kick = wallrun = false;
+            jump = slide = kick = false;
+            WallRun.ClipEnded();
             animator?.SetFloat(AnimIds.Jumps, 0f);
             if (!DelayY) FreeVertical();
         }
@@ -267,7 +170,8 @@ public sealed partial class CharTest
     {
         if (!Switches.CharacterSelection) return;
         animator?.SetTrigger(AnimIds.EndJump);
-        wallrunendinganimplaying = jump = slide = kick = wallrun = false;
+        jump = slide = kick = false;
+        WallRun.ClipEnded();
     }
 
     public void BackToGround()
@@ -353,12 +257,12 @@ public sealed partial class CharTest
     public void ResumeLevelSpeed() => LevelSpeed = 5f;
     public void IncreaseLevelSpeed() => LevelSpeed = 6f;
     public void resetJump() => jump = slide = kick = false;
-    public void wallrunjumpactivate() => wallrunjumpdelay = true;
-    public void DragWallrun() => SetDrag(22f);
+    public void wallrunjumpactivate() => WallRun.AllowJump();
+    public void DragWallrun() => SetDrag(WallRun.SinkDrag);
 
     public void disableY()
     {
-        if (wallrun) AirLock();
+        if (WallRun.OnWall) AirLock();
     }
 
     public void enableY()
@@ -368,7 +272,7 @@ public sealed partial class CharTest
     }
 
     public void deactivatesimplewallrun() => animator?.SetBool(AnimIds.WallrunSimple, false);
-    public void wallrunendanimplaying() => wallrunendinganimplaying = false;
+    public void wallrunendanimplaying() => WallRun.EndClipOver();
 
     public void StartSmallJump()
     {

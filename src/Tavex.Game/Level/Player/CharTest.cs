@@ -1,11 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Tavex.Engine;
-using Tavex.Engine.Tweening;
-using Tavex.Engine.Timing;
 using Tavex.Engine.Animation;
 using Tavex.Engine.Audio;
-using Tavex.Engine.Cameras;
 using Tavex.Engine.Physics;
 using Tavex.Game.Framework;
 using Tavex.Game.Framework.Audio;
@@ -17,6 +14,9 @@ namespace Tavex.Game.Level.Player;
 /// The player character: runs forward at the level speed once started, carries out the moves the controls
 /// ask for (each split into an initiation here and hooks its clips call, see <see cref="CharacterAnimation"/>),
 /// reacts to tagged course objects, dies, revives at the last checkpoint and runs the level-end sequence.
+/// <para>It is the front the design, the clips and the rest of the game use: its parts are the camera rig
+/// (<see cref="CharacterCameras"/>), the power-up kit (<see cref="PowerUpKit"/>), the wall-run's state machine
+/// (<see cref="Player.WallRun"/>) and the move table (<see cref="MoveRules"/>) every move decision reads.</para>
 /// </summary>
 public sealed partial class CharTest : Singleton<CharTest>, ICollisionListener, ITriggerListener
 {
@@ -57,14 +57,6 @@ public sealed partial class CharTest : Singleton<CharTest>, ICollisionListener, 
     public bool kick;
     public bool smallJump;
     public bool smallJumping;
-    public bool wallrun;
-    public bool wallruntriggerenter;
-    public bool wallrunright;
-    public bool wallrunrightstart;
-    public bool wallrunrightrunning;
-    public bool wallrunjumpdelay;
-    public bool wallrunjumping;
-    public bool wallrunendinganimplaying;
     public bool wallClimb;
     public Transform? climbTrigger;
     public bool jumpDown;
@@ -74,101 +66,86 @@ public sealed partial class CharTest : Singleton<CharTest>, ICollisionListener, 
     public bool isPerfectKick;
     public bool SlowmoOn;
 
-    // ---- contacts and power-ups ----------------------------------------------------------------
+    // ---- contacts ------------------------------------------------------------------------------
     /// <summary>The revive position: the last checkpoint passed, or the start.</summary>
     public SceneObject? checkpoint;
     public SceneObject? runningEnemy;
     public SceneObject? shootingEnemy;
     public SceneObject? rollingBarrel;
     public bool isJumpCompleted;
-    /// <summary>Last zone camera: 0 main, 1 side, 2 top.</summary>
-    public int camNo;
     public bool waveDone;
     public bool bossScenarioDone;
-    public bool hasShield;
-    public int ShieldCount;
-    public int ShieldMaxHits;
-    public SceneObject? GOshield;
-    public SceneObject? gun;
-    public SceneObject? muzzle;
-    public string? PlayerBullet;
-    public SceneObject? playerbulletloc;
-    public int bullets;
-    public int maxbullets;
-    public bool shooting;
-    public string? Drone;
-    public SceneObject? DroneLoc;
-    public SceneObject? curDrone;
-    public int DrinkTimer;
-    public string? DrinkTrigger;
-    public SceneObject? DrinkLoc;
-    public bool boostenabled;
-    public bool BoostClicked;
-    public SceneObject? Sodacan;
-    public string? Sodacanprefab;
-    public SceneObject? sodacanloc;
 
-    // ---- cameras -------------------------------------------------------------------------------
-    public VirtualCamera? MainCam;
-    public VirtualCamera? SideCam;
-    public VirtualCamera? TopCam;
-    public VirtualCamera? LevelEndCam;
-    public VirtualCamera? chasecam;
-    public int chasecampriority = 10;
-    public VirtualCamera? Helicam;
-    public VirtualCamera? WallrunCam;
-    public VirtualCamera? WallrunCamRight;
-    public VirtualCamera? FallCam;
-    public VirtualCamera? Selfiecam;
-    public VirtualCamera? frontCam;
-    /// <summary>The side camera's post-processing switch.</summary>
-    public bool SideCamPostProcessing;
+    // ---- parts ---------------------------------------------------------------------------------
+    /// <summary>The virtual cameras and the one place that switches them.</summary>
+    public CharacterCameras Cameras { get; private set; } = null!;
+    /// <summary>Shield, gun, drone and energy drink.</summary>
+    public PowerUpKit Kit { get; private set; } = null!;
+    /// <summary>The wall-run's state machine.</summary>
+    public WallRun WallRun { get; }
 
     /// <summary>Whether the level music plays (there is no music asset yet; the state is kept for the toggle).</summary>
     public bool LevelMusicPlaying { get; private set; }
 
     private ILevelDirector? _director;
-    private bool _directorLooked;
+    private ILevelControls? _controls;
+    private bool _peersLooked;
     private readonly List<RayHit> _hits = new(16);
     private bool _lossRegistered;
+    private IChaseRival? _rival;
+
+    public CharTest() => WallRun = new WallRun(this);
 
     /// <summary>The director of this scene, looked up once.</summary>
     public ILevelDirector? Director
     {
         get
         {
-            if (_director is Component c && !c.IsAlive) _director = null;
-            if (_director == null && !_directorLooked)
-            {
-                _directorLooked = true;
-                _director = World.FindComponent<ILevelDirector>();
-            }
+            LookUpPeers();
             return _director;
         }
-        set
+    }
+
+    /// <summary>The level's on-screen controls, looked up once.</summary>
+    public ILevelControls? Controls
+    {
+        get
         {
-            _director = value;
-            _directorLooked = true;
+            LookUpPeers();
+            return _controls;
         }
+    }
+
+    private void LookUpPeers()
+    {
+        if (_director is Component { IsAlive: false }) _director = null;
+        if (_controls is Component { IsAlive: false }) _controls = null;
+        if (_peersLooked) return;
+        _peersLooked = true;
+        _director = World.FindComponent<ILevelDirector>();
+        _controls = World.FindComponent<ILevelControls>();
     }
 
     protected override void OnCreate()
     {
         base.OnCreate();
         if (IsDuplicate) return;
-        // Made here rather than on the first obstacle cleared, which comes in the middle of the run.
+        // Made here rather than on the first obstacle cleared or the first press, in the middle of the run.
+        MoveRules.Prepare();
         _clearJumpCompleted = ClearJumpCompleted;
         _onSpeedBlend = SpeedBlendStep;
         rb ??= GetComponent<PhysicsBody>();
         m_Collider ??= GetComponent<BoxCollider>();
         animator ??= GetComponent<Animator>();
         if (animator != null && animator.Controller == null) animator.Controller = CharacterAnimation.Controller;
+        Cameras = GetComponent<CharacterCameras>() ?? SceneObject.AddComponent<CharacterCameras>();
+        Kit = GetComponent<PowerUpKit>() ?? SceneObject.AddComponent<PowerUpKit>();
     }
 
     protected override void OnStart()
     {
         StartGame = Dead = jump = slide = kick = false;
-        ClearWallRunFlags();
+        WallRun.Reset();
         smallJump = smallJumping = boost = SlowmoOn = SlideStopping = levellost = false;
         isonground = true;
         LevelSpeed = 5f;
@@ -178,7 +155,7 @@ public sealed partial class CharTest : Singleton<CharTest>, ICollisionListener, 
         ILevelDirector? director = Director;
         helilevel = director?.HeliChaseLevel ?? false;
         checkpoint ??= World.FindWithTag(Tags.PlayerPos) ?? SceneObject;
-        SetUpCameras(director);
+        Cameras.SetUp(Switches.CharacterSelection, director != null && (director.HeliChaseLevel || director.PlayerChaseLevel));
     }
 
     protected override void OnUpdate()
@@ -195,11 +172,11 @@ public sealed partial class CharTest : Singleton<CharTest>, ICollisionListener, 
             if (!helilevel) animator?.SetBool(AnimIds.Start, true);
         }
         CheckChaseLoss();
-        StepWallrunSequence();
+        WallRun.Step();
     }
 
     // A routine would stop with the object; so does the wall-run's timing.
-    protected override void OnDisable() => StopWallrunSequence();
+    protected override void OnDisable() => WallRun.StopTiming();
 
     /// <summary>Starts the run (the director calls this when the countdown ends).</summary>
     public void StartTheGame()
@@ -214,6 +191,35 @@ public sealed partial class CharTest : Singleton<CharTest>, ICollisionListener, 
         StartGame = true;
     }
 
+    /// <summary>The facts the move table decides on (see <see cref="MoveRules"/>).</summary>
+    public MoveState State
+    {
+        get
+        {
+            MoveState s = WallRun.Facts;
+            if (StartGame) s |= MoveState.Started;
+            if (Dead) s |= MoveState.Dead;
+            if (LevelEnded) s |= MoveState.LevelEnded;
+            if (isonground) s |= MoveState.OnGround;
+            if (jump) s |= MoveState.Jumping;
+            if (slide) s |= MoveState.Sliding;
+            if (kick) s |= MoveState.Kicking;
+            if (SlideStopping) s |= MoveState.SlideStopped;
+            if (smallJump) s |= MoveState.InSmallJumpZone;
+            if (smallJumping) s |= MoveState.Hopping;
+            if (wallClimb) s |= MoveState.InClimbZone;
+            if (jumpDown) s |= MoveState.InJumpDownZone;
+            if (helilevel) s |= MoveState.HeliLevel;
+            if (helijump) s |= MoveState.HeliJumping;
+            if (Kit.shooting) s |= MoveState.Shooting;
+            if (Kit.OutOfBullets) s |= MoveState.OutOfBullets;
+            return s;
+        }
+    }
+
+    /// <summary>Whether the move may start now.</summary>
+    public bool May(Move move) => MoveRules.May(move, State);
+
     private void CheckChaseLoss()
     {
         if (_lossRegistered) return;
@@ -227,51 +233,49 @@ public sealed partial class CharTest : Singleton<CharTest>, ICollisionListener, 
         animator?.SetTrigger(AnimIds.LevelLost);
     }
 
-    private IChaseRival? _rival;
-
-    // ---- body helpers --------------------------------------------------------------------------
+    // ---- body helpers (the parts use them too) ---------------------------------------------------
 
     private const BodyFreeze AirLockSet = BodyFreeze.Rotation | BodyFreeze.PositionX | BodyFreeze.PositionY;
     private const BodyFreeze GroundLockSet = BodyFreeze.Rotation | BodyFreeze.PositionX;
 
-    private void AirLock()
+    internal void AirLock()
     {
         if (rb != null) rb.Freeze = AirLockSet;
     }
 
-    private void GroundLock()
+    internal void GroundLock()
     {
         if (rb != null) rb.Freeze = GroundLockSet;
     }
 
-    private void FreeVertical()
+    internal void FreeVertical()
     {
         if (rb != null) rb.Freeze &= ~BodyFreeze.PositionY;
     }
 
-    private void FreeSideways()
+    internal void FreeSideways()
     {
         if (rb != null) rb.Freeze &= ~BodyFreeze.PositionX;
     }
 
-    private void SetGravity(bool on)
+    internal void SetGravity(bool on)
     {
         if (rb != null) rb.GravityEnabled = on;
     }
 
-    private void SetDrag(float drag)
+    internal void SetDrag(float drag)
     {
         if (rb != null) rb.Drag = drag;
     }
 
-    private void SetKinematic(bool on)
+    internal void SetKinematic(bool on)
     {
         if (rb != null) rb.IsKinematic = on;
     }
 
-    private void Impulse(Vector3 impulse) => rb?.AddImpulse(impulse);
+    internal void Impulse(Vector3 impulse) => rb?.AddImpulse(impulse);
 
-    private void SetColliderEnabled(bool on)
+    internal void SetColliderEnabled(bool on)
     {
         if (m_Collider != null) m_Collider.Enabled = on;
     }
@@ -292,12 +296,6 @@ public sealed partial class CharTest : Singleton<CharTest>, ICollisionListener, 
     private void SetTimeScale(float scale) => World.Time.TimeScale = scale;
 
     private float RandomRange(float min, float max) => World.Random.Range(min, max);
-
-    private void ClearWallRunFlags()
-    {
-        wallrun = wallruntriggerenter = wallrunright = wallrunrightstart = wallrunrightrunning = false;
-        wallrunjumpdelay = wallrunjumping = wallrunendinganimplaying = false;
-    }
 
     /// <summary>The distance ahead (from 1 unit up, 25 units forward) to the nearest object of either tag, or 50.</summary>
     private float DistanceAhead(string tag, string? otherTag = null)
@@ -321,121 +319,13 @@ public sealed partial class CharTest : Singleton<CharTest>, ICollisionListener, 
         return 50f;
     }
 
-    // ---- cameras -------------------------------------------------------------------------------
+    // ---- camera hooks: the switches a scene or clip may call; the shots are the camera part's ----------
 
-    private void SetUpCameras(ILevelDirector? director)
-    {
-        bool selection = Switches.CharacterSelection;
-        bool chase = director != null && (director.HeliChaseLevel || director.PlayerChaseLevel);
-        if (!selection) CamOff(frontCam);
-        else if (!chase) SetPriority(frontCam, 35);
-        SetPriority(SideCam, 20);
-        SetPriority(TopCam, 10);
-        SetPriority(LevelEndCam, 5);
-        SetPriority(chasecam, chasecampriority);
-        Enable(FallCam, false);
-        Enable(LevelEndCam, false);
-        Enable(SideCam, false);
-    }
+    /// <summary>The run-start camera move (started by name by the director).</summary>
+    public IEnumerator ChangeCamToMain() => Cameras.StartMove();
 
-    private static void SetPriority(VirtualCamera? cam, int priority)
-    {
-        if (cam != null) cam.Priority = priority;
-    }
-
-    private static void Enable(VirtualCamera? cam, bool on)
-    {
-        if (cam != null) cam.Enabled = on;
-    }
-
-    private static void CamOn(VirtualCamera? cam, int priority)
-    {
-        if (cam == null) return;
-        cam.Enabled = true;
-        cam.Priority = priority;
-    }
-
-    private static void CamOff(VirtualCamera? cam)
-    {
-        if (cam == null) return;
-        cam.Priority = 0;
-        cam.Enabled = false;
-    }
-
-    /// <summary>The run-start camera move: front, then side for half a second, then main.</summary>
-    public IEnumerator ChangeCamToMain()
-    {
-        CamOn(SideCam, 35);
-        SetPriority(frontCam, 0);
-        yield return Wait.Seconds(0.5f);
-        SetPriority(SideCam, 0);
-        Enable(SideCam, false);
-        Enable(frontCam, false);
-        SetPriority(MainCam, 100);
-    }
-
-    public void ChangeToSideCam()
-    {
-        CamOn(SideCam, 200);
-        CamOff(TopCam); CamOff(LevelEndCam); CamOff(chasecam); CamOff(WallrunCam); CamOff(FallCam);
-        CamOff(Helicam); CamOff(Selfiecam); CamOff(MainCam);
-    }
-
-    public void ChangeToTopCam()
-    {
-        CamOn(TopCam, 200);
-        CamOff(SideCam); CamOff(LevelEndCam); CamOff(chasecam); CamOff(WallrunCam); CamOff(FallCam);
-        CamOff(Helicam); CamOff(Selfiecam); CamOff(MainCam);
-    }
-
-    public void ChangeToMainCam()
-    {
-        CamOn(MainCam, 200);
-        CamOff(SideCam); CamOff(LevelEndCam); CamOff(chasecam); CamOff(WallrunCam); CamOff(FallCam);
-        CamOff(Helicam); CamOff(Selfiecam);
-    }
-
-    public void ChangeToWallrunCam()
-    {
-        CamOn(WallrunCam, 100);
-        CamOff(MainCam); CamOff(SideCam); CamOff(LevelEndCam); CamOff(chasecam); CamOff(FallCam);
-        CamOff(Helicam); CamOff(Selfiecam);
-    }
-
-    /// <summary>Main live at 200; side, top and both wall-run cameras out.</summary>
-    private void MainCamLive()
-    {
-        SetPriority(MainCam, 200);
-        SetPriority(SideCam, 0);
-        SetPriority(TopCam, 0);
-        SetPriority(WallrunCam, 0);
-        SetPriority(WallrunCamRight, 0);
-    }
-
-    private void ZoneCamera(int which)
-    {
-        // Side, top and main zones: the chosen one live, the others out, the wall-run camera and chase off.
-        SetPriority(WallrunCam, 0);
-        Enable(chasecam, false);
-        switch (which)
-        {
-            case 1:
-                CamOn(SideCam, 200);
-                SetPriority(MainCam, 0);
-                SetPriority(TopCam, 0);
-                break;
-            case 2:
-                SetPriority(SideCam, 0);
-                SetPriority(MainCam, 0);
-                SetPriority(TopCam, 200);
-                break;
-            default:
-                SetPriority(SideCam, 0);
-                SetPriority(Selfiecam, 0);
-                CamOn(MainCam, 200);
-                SetPriority(TopCam, 0);
-                break;
-        }
-        camNo = which;
-    }
+    public void ChangeToSideCam() => Cameras.Play(CharacterCameras.Shot.SideView);
+    public void ChangeToTopCam() => Cameras.Play(CharacterCameras.Shot.TopView);
+    public void ChangeToMainCam() => Cameras.Play(CharacterCameras.Shot.MainView);
+    public void ChangeToWallrunCam() => Cameras.Play(CharacterCameras.Shot.WallrunView);
 }

@@ -47,10 +47,10 @@ public sealed class DrinkTriggerScript : Singleton<DrinkTriggerScript>, ITrigger
         switch (other.SceneObject.Tag)
         {
             case Tags.IncreaseSpeed:
-                character.boostenabled = true;
+                character.Kit.boostenabled = true;
                 break;
             case Tags.DecreaseSpeed:
-                character.boostenabled = false;
+                character.Kit.boostenabled = false;
                 break;
             case Tags.LevelEnder:
                 other.Enabled = false;

@@ -13,6 +13,11 @@ public interface ILevelDirector
     /// <summary>Claims the end of this level's run for <paramref name="outcome"/>: false, with a log line, when
     /// the run has ended already (the first of completion or failure wins).</summary>
     bool TryEndLevel(LevelOutcome outcome);
+}
+
+/// <summary>What the character asks of the level's on-screen controls (found once per scene by type).</summary>
+public interface ILevelControls
+{
     void HideControls();
     void CharacterKick();
     void CharacterFlyingKick();

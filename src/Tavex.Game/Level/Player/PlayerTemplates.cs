@@ -47,29 +47,31 @@ public static class PlayerTemplates
         character.animator = animator;
 
         Transform follow = root.Transform;
-        character.MainCam = Cam(root, "MainCam", follow, new Vector3(0f, 3.2f, -6.5f), new Vector3(0f, 1.2f, 4f), 15);
-        character.SideCam = Cam(root, "SideCam", follow, new Vector3(7.5f, 2.2f, 1.5f), new Vector3(0f, 1f, 1.5f), 20);
-        character.TopCam = Cam(root, "TopCam", follow, new Vector3(0f, 11f, -3f), new Vector3(0f, 0f, 3f), 10);
-        character.LevelEndCam = Cam(root, "LevelEndCam", follow, new Vector3(1.5f, 2f, 4.5f), new Vector3(0f, 1f, 0f), 5);
-        character.chasecam = Cam(root, "ChaseCam", follow, new Vector3(0f, 2.5f, -4.5f), new Vector3(0f, 1.2f, 3f), 10);
-        character.Helicam = Cam(root, "HeliCam", follow, new Vector3(-3f, 5f, -7f), new Vector3(0f, 1f, 6f), 0);
-        character.WallrunCam = Cam(root, "WallrunCam", follow, new Vector3(2.5f, 2.8f, -5.5f), new Vector3(-0.5f, 1.5f, 4f), 0);
-        character.WallrunCamRight = Cam(root, "WallrunCamRight", follow, new Vector3(-2.5f, 2.8f, -5.5f), new Vector3(0.5f, 1.5f, 4f), 0);
-        character.FallCam = Cam(root, "FallCam", follow, new Vector3(0f, 6f, -2f), new Vector3(0f, -1f, 1f), 0);
-        character.Selfiecam = Cam(root, "SelfieCam", follow, new Vector3(0f, 1.8f, 3f), new Vector3(0f, 1.4f, 0f), 0);
-        character.frontCam = Cam(root, "FrontCam", follow, new Vector3(0.8f, 1.6f, 4.2f), new Vector3(0f, 1f, 0f), 35);
-        character.chasecampriority = 10;
+        var cameras = root.AddComponent<CharacterCameras>();
+        cameras.MainCam = Cam(root, "MainCam", follow, new Vector3(0f, 3.2f, -6.5f), new Vector3(0f, 1.2f, 4f), 15);
+        cameras.SideCam = Cam(root, "SideCam", follow, new Vector3(7.5f, 2.2f, 1.5f), new Vector3(0f, 1f, 1.5f), 20);
+        cameras.TopCam = Cam(root, "TopCam", follow, new Vector3(0f, 11f, -3f), new Vector3(0f, 0f, 3f), 10);
+        cameras.LevelEndCam = Cam(root, "LevelEndCam", follow, new Vector3(1.5f, 2f, 4.5f), new Vector3(0f, 1f, 0f), 5);
+        cameras.chasecam = Cam(root, "ChaseCam", follow, new Vector3(0f, 2.5f, -4.5f), new Vector3(0f, 1.2f, 3f), 10);
+        cameras.Helicam = Cam(root, "HeliCam", follow, new Vector3(-3f, 5f, -7f), new Vector3(0f, 1f, 6f), 0);
+        cameras.WallrunCam = Cam(root, "WallrunCam", follow, new Vector3(2.5f, 2.8f, -5.5f), new Vector3(-0.5f, 1.5f, 4f), 0);
+        cameras.WallrunCamRight = Cam(root, "WallrunCamRight", follow, new Vector3(-2.5f, 2.8f, -5.5f), new Vector3(0.5f, 1.5f, 4f), 0);
+        cameras.FallCam = Cam(root, "FallCam", follow, new Vector3(0f, 6f, -2f), new Vector3(0f, -1f, 1f), 0);
+        cameras.Selfiecam = Cam(root, "SelfieCam", follow, new Vector3(0f, 1.8f, 3f), new Vector3(0f, 1.4f, 0f), 0);
+        cameras.frontCam = Cam(root, "FrontCam", follow, new Vector3(0.8f, 1.6f, 4.2f), new Vector3(0f, 1f, 0f), 35);
+        cameras.chasecampriority = 10;
 
-        character.GOshield = Prop(root, "Shield", Shape.Sphere, new Vector3(2f, 2f, 2f), new Vector3(0f, 0.8f, 0f), new Color(0.3f, 0.8f, 1f, 0.35f));
-        character.gun = Prop(root, "Gun", Shape.Box, new Vector3(0.08f, 0.12f, 0.35f), new Vector3(0.32f, 1.05f, 0.35f), new Color(0.15f, 0.15f, 0.18f));
-        character.muzzle = Prop(root, "Muzzle", Shape.Sphere, new Vector3(0.18f, 0.18f, 0.18f), new Vector3(0.32f, 1.08f, 0.62f), new Color(1f, 0.85f, 0.3f));
-        character.muzzle.GetComponent<ShapeRenderer>()!.Emissive = true;
-        character.Sodacan = Prop(root, "Sodacan", Shape.Cylinder, new Vector3(0.09f, 0.16f, 0.09f), new Vector3(0.3f, 1.3f, 0.2f), new Color(0.9f, 0.1f, 0.2f));
-        character.playerbulletloc = Marker(root, "BulletLoc", new Vector3(0.32f, 1.08f, 0.8f));
-        character.DroneLoc = Marker(root, "DroneLoc", new Vector3(1.2f, 2.2f, 0f));
-        character.DrinkLoc = Marker(root, "DrinkLoc", Vector3.Zero);
-        character.DrinkTrigger = DrinkTriggerScript.TemplatePath;
-        character.sodacanloc = Marker(root, "SodacanLoc", new Vector3(0.5f, 1.3f, 0.2f));
+        var kit = root.AddComponent<PowerUpKit>();
+        kit.GOshield = Prop(root, "Shield", Shape.Sphere, new Vector3(2f, 2f, 2f), new Vector3(0f, 0.8f, 0f), new Color(0.3f, 0.8f, 1f, 0.35f));
+        kit.gun = Prop(root, "Gun", Shape.Box, new Vector3(0.08f, 0.12f, 0.35f), new Vector3(0.32f, 1.05f, 0.35f), new Color(0.15f, 0.15f, 0.18f));
+        kit.muzzle = Prop(root, "Muzzle", Shape.Sphere, new Vector3(0.18f, 0.18f, 0.18f), new Vector3(0.32f, 1.08f, 0.62f), new Color(1f, 0.85f, 0.3f));
+        kit.muzzle.GetComponent<ShapeRenderer>()!.Emissive = true;
+        kit.Sodacan = Prop(root, "Sodacan", Shape.Cylinder, new Vector3(0.09f, 0.16f, 0.09f), new Vector3(0.3f, 1.3f, 0.2f), new Color(0.9f, 0.1f, 0.2f));
+        kit.playerbulletloc = Marker(root, "BulletLoc", new Vector3(0.32f, 1.08f, 0.8f));
+        kit.DroneLoc = Marker(root, "DroneLoc", new Vector3(1.2f, 2.2f, 0f));
+        kit.DrinkLoc = Marker(root, "DrinkLoc", Vector3.Zero);
+        kit.DrinkTrigger = DrinkTriggerScript.TemplatePath;
+        kit.sodacanloc = Marker(root, "SodacanLoc", new Vector3(0.5f, 1.3f, 0.2f));
         return root;
     }
 

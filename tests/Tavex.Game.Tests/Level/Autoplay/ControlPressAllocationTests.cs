@@ -32,7 +32,7 @@ public sealed class ControlPressAllocationTests
         PressAndMeasure(session, keys);
         int soundsBefore = PlainPreferences.GetInt(PersistentKeys.Sounds, 0);
 
-        long[] bytes = PressAndMeasure(session, keys, probe: () => ChangeScene.Instance is { } d && (d.IsPaused || PlainPreferences.GetInt(PersistentKeys.Sounds, 0) != soundsBefore));
+        long[] bytes = PressAndMeasure(session, keys, probe: () => ChangeScene.Instance is { } d && (d.controls?.IsPaused == true || PlainPreferences.GetInt(PersistentKeys.Sounds, 0) != soundsBefore));
 
         var allocating = new List<string>();
         for (int i = 0; i < bytes.Length; i++)

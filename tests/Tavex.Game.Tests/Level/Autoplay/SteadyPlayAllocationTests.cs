@@ -80,8 +80,8 @@ public sealed class SteadyPlayAllocationTests
             allocated.Add(bytes);
             if (CurrencyManager.GetCurrency(Currency.StylePoints) > points) perfectJumps++;
             presses += session.Autoplay.MovePresses - pressesBefore;
-            prompt |= ChangeScene.Instance?.jumpTut is { ActiveSelf: true };
-            bool wallRun = CharTest.Instance is { wallrun: true };
+            prompt |= ChangeScene.Instance?.controls?.jumpTut is { ActiveSelf: true };
+            bool wallRun = CharTest.Instance is { WallRun.OnWall: true };
             if (wallRun && !wallRunning) wallRuns++;
             wallRunning = wallRun;
         }

@@ -90,8 +90,8 @@ internal sealed class CharacterFixture : IDisposable
     }
 }
 
-/// <summary>A director that answers the scenario questions as told and records what the character asks.</summary>
-internal sealed class RecordingDirector : Component, ILevelDirector
+/// <summary>A director (with its controls) that answers the scenario questions as told and records what the character asks.</summary>
+internal sealed class RecordingDirector : Component, ILevelDirector, ILevelControls
 {
     public readonly List<string> Calls = new();
     public bool Wave { get; set; }

@@ -65,8 +65,8 @@ public sealed class ContactTests
         Assert.Equal(checkpoint.Transform.Position.Z, f.Z, 2);
         Assert.False(f.Character.Dead || f.Character.StartGame || f.Character.boost || f.Character.kick || PlayerScriptForOthers.Kicking);
         Assert.Equal(5f, f.Character.LevelSpeed);
-        Assert.Equal(1, f.Character.camNo);
-        Assert.Equal(200, f.Character.SideCam!.Priority);
+        Assert.Equal(1, f.Character.Cameras.camNo);
+        Assert.Equal(200, f.Character.Cameras.SideCam!.Priority);
         Assert.Equal("Idle", f.Animator.CurrentStateName);
         f.Run(1f);
         Assert.Equal(checkpoint.Transform.Position.Z, f.Z, 2);
@@ -154,7 +154,7 @@ public sealed class ContactTests
         Assert.False(end.GetComponent<Tavex.Engine.Physics.BoxCollider>()!.Enabled);
         Assert.Equal(1, completed);
         Assert.True(CharTest.LevelEnded);
-        Assert.Equal(300, f.Character.LevelEndCam!.Priority);
+        Assert.Equal(300, f.Character.Cameras.LevelEndCam!.Priority);
         f.Run(1f);
         Assert.StartsWith("Victory", f.Animator.CurrentStateName);
     }

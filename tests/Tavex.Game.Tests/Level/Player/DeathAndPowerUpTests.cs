@@ -79,7 +79,7 @@ public sealed class DeathAndPowerUpTests
         Func<bool> seen = what switch
         {
             DrinkSees.Checkpoint => () => f.Character.checkpoint == zone,
-            DrinkSees.SpeedZone => () => f.Character.boostenabled,
+            DrinkSees.SpeedZone => () => f.Character.Kit.boostenabled,
             DrinkSees.LevelEnd => () => completed == 1 && CharTest.LevelEnded && !zone!.GetComponent<BoxCollider>()!.Enabled,
             _ => () => !f.Character.isonground,
         };

@@ -29,16 +29,16 @@ public sealed class JumpDuringMoveTests
         c.maxbullets = 3;
 
         Assert.True(s.Flow.RunUntil(() => c.Transform.Position.Z >= HurdleFront - 2.5f, 5f));
-        if (move == Before.Kick) d.CharacterKick();
+        if (move == Before.Kick) d.controls!.CharacterKick();
         if (move == Before.Shot) c.shoot();
         Assert.True(s.Flow.RunUntil(() => c.Transform.Position.Z >= HurdleFront - 1.5f, 2f));
         if (move != Before.Nothing) Assert.False(c.animator!.CurrentStateName.StartsWith("Run"), "the move did not start");
 
-        d.CharacterJump();
+        d.controls!.CharacterJump();
         Assert.True(c.jump);
         Assert.True(s.Flow.RunUntil(() => c.Transform.Position.Z >= HurdleFront + 4f || c.Dead, 4f));
         Assert.False(c.Dead, "the character died at the hurdle");
         Assert.True(s.Flow.RunUntil(() => !c.jump, 3f));
-        Assert.False(c.kick || c.shooting || PlayerScriptForOthers.Kicking);
+        Assert.False(c.kick || c.Kit.shooting || PlayerScriptForOthers.Kicking);
     }
 }

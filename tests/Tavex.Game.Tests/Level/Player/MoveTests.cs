@@ -203,9 +203,9 @@ public sealed class MoveTests
         f.Run(0.2f);
         f.Zone(Tags.WallrunRight, f.Z - 1f, f.Z + 2f);
         f.Step(2);
-        Assert.True(f.Character.wallrunrightstart);
+        Assert.True(f.Character.WallRun.AtRightStart);
         f.Character.JumpInitiation();
-        Assert.True(f.Character.wallrun);
+        Assert.True(f.Character.WallRun.OnWall);
         f.Step(1);
         Assert.Equal("WallrunRight", f.Animator.CurrentStateName);
     }
@@ -219,16 +219,16 @@ public sealed class MoveTests
         f.Run(0.2f);
         f.Zone(Tags.Wallrun, f.Z - 1f, f.Z + 3f);
         f.Step(2);
-        Assert.True(f.Character.wallruntriggerenter);
+        Assert.True(f.Character.WallRun.AtLeftWall);
         f.Character.JumpInitiation();
-        Assert.False(f.Character.wallrun);
+        Assert.False(f.Character.WallRun.OnWall);
 
         using var g = new CharacterFixture();
         g.Run(0.2f);
         g.Zone(Tags.Wallrun, g.Z - 1f, g.Z + 3f);
         g.Step(2);
         g.Character.JumpInitiation();
-        Assert.True(g.Character.wallrun);
+        Assert.True(g.Character.WallRun.OnWall);
         Assert.False(g.Character.jump);
         g.Step(1);
         Assert.Equal("WallrunLeft", g.Animator.CurrentStateName);
@@ -246,7 +246,7 @@ public sealed class MoveTests
         f.Step(10);
         f.Character.JumpInitiation();
         Assert.Equal(picked, f.Animator.GetFloat("Jumps"));
-        Assert.False(f.Character.wallrun || f.Character.helijump);
+        Assert.False(f.Character.WallRun.OnWall || f.Character.helijump);
     }
 
     [Fact]

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Tavex.Engine;
-using Tavex.Engine.Audio;
 using Tavex.Engine.Tweening;
 using Tavex.Engine.UI;
-using Tavex.Game.Data.Store;
 using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
@@ -11,11 +9,15 @@ using Tavex.Game.Framework.UI;
 using Tavex.Game.Framework.Util;
 using Tavex.Game.Level.Player;
 
-namespace Tavex.Game.Level;
+namespace Tavex.Game.Level.Controls;
 
-/// <summary>The level's on-screen controls: move buttons, power-up buttons, tutorial prompts, pause and
-/// sound. Every move reaches the character through these operations.</summary>
-public sealed partial class ChangeScene
+/// <summary>
+/// The level's on-screen controls: the move buttons through which every move reaches the character, the
+/// power-up buttons and their counters, the tutorial prompts, pause, sound, the in-level skin button and the
+/// level label. It sits beside the director, which tells it when the run starts and ends; the character is
+/// the one the director spawned.
+/// </summary>
+public sealed class LevelControls : Component, ILevelControls
 {
     public const float TutorialTimeScale = 0.1f;
     public const float ButtonSlideSeconds = 0.3f;
@@ -26,7 +28,12 @@ public sealed partial class ChangeScene
     public const float ShownRight = -70f, HiddenRight = 300f, ShownLeft = 70f, HiddenLeft = -300f;
     /// <summary>Canvas units the controls panel drops below the screen edge while hidden.</summary>
     public const float PanelHiddenDrop = 520f;
+    /// <summary>The pause button's caption while running, and while it stands in for a missing pause screen.</summary>
+    public const string PauseCaption = "II", ResumeCaption = ">";
+    /// <summary>Slot 2 of <see cref="ActionButtons"/>: the fight (kick) button.</summary>
+    public const int FightSlot = 2;
 
+    public ChangeScene? director;
     /// <summary>The panel holding the three action buttons; it slides down while "HideCntrols" is set.</summary>
     public SceneObject? controlsPanel;
     /// <summary>The controls panel's slide state (true while it is sliding or slid out).</summary>
@@ -35,9 +42,13 @@ public sealed partial class ChangeScene
     public SceneObject? shieldButton, gunButton, drinkButton, droneButton;
     public Text? shieldHits, gunBullets, droneBullets;
     public SceneObject? jumpTut, slideTut, kickTut;
-
-    /// <summary>The pause button's caption while running, and while it stands in for a missing pause screen.</summary>
-    public const string PauseCaption = "II", ResumeCaption = ">";
+    public Text? levelNoText;
+    public SceneObject? pausebutton;
+    public SceneObject? soundsButton;
+    public SceneObject? skinSelectionButtonOld;
+    public SceneObject? skinSelectionButtonNew;
+    /// <summary>Whichever skin-button variant is in use.</summary>
+    public SceneObject? skinSelectionButton;
 
     private Sequence _resumeSequence;
     private Action? _switchControlsOff, _resumeTime, _returnDrinkPanel;
@@ -50,8 +61,71 @@ public sealed partial class ChangeScene
     /// <summary>Between a pause and the resume that answers it.</summary>
     public bool IsPaused => _paused;
 
-    /// <summary>Slot 2 of <see cref="ActionButtons"/>: the fight (kick) button.</summary>
-    public const int FightSlot = 2;
+    private CharTest? Character => director?.Character;
+
+    protected override void OnCreate()
+    {
+        director ??= ChangeScene.Instance;
+        CounterText.Prepare();
+        skinSelectionButton = Switches.CharacterSelection ? skinSelectionButtonNew : skinSelectionButtonOld;
+        if (!Switches.CharacterSelection)
+        {
+            skinSelectionButtonOld?.SetActive(true);
+            skinSelectionButtonNew?.SetActive(false);
+        }
+        if (!HasSkinsScreen) skinSelectionButton?.SetActive(false);
+        FillActionButtons();
+    }
+
+    /// <summary>The handlers, added when enabled and removed when disabled: one list walked both ways.</summary>
+    private void Bind(bool on)
+    {
+        BusBinding.Toggle(EventManager.OnGamePause, OnPause, on);
+        BusBinding.Toggle(EventManager.OnGameResume, OnResume, on);
+        BusBinding.Toggle(EventManager.OnSetSoundState, SetSounds, on);
+    }
+
+    protected override void OnEnable()
+    {
+        Bind(true);
+        if (pausebutton?.Transform is RectTransform pause)
+            pause.AnchoredPosition = Switches.StylePoints ? new Vector2(72f, -153.7f) : new Vector2(53.5f, -87.4f);
+    }
+
+    protected override void OnDisable() => Bind(false);
+
+    protected override void OnStart()
+    {
+        SetPauseButtonState(false);
+        SetLevelTextState(false);
+        SetControlsState(false);
+        LevelSound.AlignKeys();
+        ShowMutedMark(LevelSound.IsMuted);
+        LevelSound.SetVolume(World, LevelSound.IsMuted ? 0f : 1f);
+        ShowLevelNumber();
+    }
+
+    /// <summary>The level label: "SPECIAL LEVEL" on a special level, else the shown level number.</summary>
+    private void ShowLevelNumber()
+    {
+        if (levelNoText == null) return;
+        levelNoText.Value = EventManager.DoFireGetCurrentGameDataEvent().IsVIP
+            ? "SPECIAL LEVEL"
+            : "LEVEL " + (EventManager.DoFireGetCurrentLevelEvent() + 1);
+    }
+
+    protected override void OnUpdate()
+    {
+        ChangeScene? d = director;
+        if (d == null || !d.gameStarted || d.isGameOver) return;
+        CharTest? character = d.Character;
+        if (character == null) return;
+        WriteCounter(shieldHits, character.ShieldMaxHits - character.ShieldCount);
+        WriteCounter(gunBullets, character.maxbullets - character.bullets);
+        WriteCounter(droneBullets, d.droneEnemiesToKill - d.droneEnemyCount);
+    }
+
+    // ---- the panel ----
 
     public void ShowControls()
     {
@@ -85,6 +159,28 @@ public sealed partial class ChangeScene
     /// would stop the countdown for good.</summary>
     public void SetSkinButtonState(bool state) => skinSelectionButton?.SetActive(state && HasSkinsScreen);
 
+    /// <summary>The run has started: the pause button, the level label and the panel come up.</summary>
+    public void RunStarted()
+    {
+        SetPauseButtonState(true);
+        SetLevelTextState(true);
+        ShowControls();
+    }
+
+    /// <summary>The level is over (completed or failed): everything slides away.</summary>
+    public void RunEnded()
+    {
+        SetLevelTextState(false);
+        SetPauseButtonState(false);
+        HideControls();
+        hideDronebutton();
+        HideDrinkButton();
+        HideShieldbutton();
+        HideShootButton();
+    }
+
+    // ---- power-up buttons ----
+
     public void ShowShieldbutton() => SlideButton(shieldButton, ShownRight);
     public void HideShieldbutton() => SlideButton(shieldButton, HiddenRight);
     public void ShowDrinkButton() => SlideButton(drinkButton, ShownRight);
@@ -95,67 +191,70 @@ public sealed partial class ChangeScene
     public void ShowShootButton()
     {
         SlideButton(gunButton, ShownLeft);
-        CharTest? character = Character;
-        if (character == null) return;
-        character.gun?.SetActive(true);
-        character.bullets = 0;
+        Character?.Kit.ArmGun(true);
     }
 
     public void HideShootButton()
     {
         SlideButton(gunButton, HiddenLeft);
-        Character?.gun?.SetActive(false);
+        Character?.Kit.ArmGun(false);
+    }
+
+    /// <summary>After a revive the drone and the drink can be used again.</summary>
+    public void ReenablePowerUpButtons()
+    {
+        SetInteractable(droneButton, true);
+        SetInteractable(drinkButton, true);
     }
 
     // ---- moves: each also ends a tutorial slow-down; none while paused (it would restart the time) ----
 
-    public void CharacterJump()
+    public void CharacterJump() => Press(Move.Jump);
+    public void CharacterSlide() => Press(Move.Slide);
+    public void CharacterKick() => Press(Move.Kick);
+    public void CharacterFlyingKick() => Press(Move.FlyingKick);
+
+    private void Press(Move move)
     {
         if (_paused) return;
-        Character?.JumpInitiation();
-        HideJumpTutorial();
+        CharTest? character = Character;
+        switch (move)
+        {
+            case Move.Jump:
+                character?.JumpInitiation();
+                HideJumpTutorial();
+                break;
+            case Move.Slide:
+                character?.SlidingInitiation();
+                HideSlideTutorial();
+                break;
+            case Move.Kick:
+                character?.KickStart();
+                HideKickTutorial();
+                break;
+            default:
+                character?.FlyingKick();
+                HideKickTutorial();
+                break;
+        }
         World.Time.TimeScale = 1f;
     }
 
-    public void CharacterSlide()
-    {
-        if (_paused) return;
-        Character?.SlidingInitiation();
-        HideSlideTutorial();
-        World.Time.TimeScale = 1f;
-    }
-
-    public void CharacterKick()
-    {
-        if (_paused) return;
-        Character?.KickStart();
-        HideKickTutorial();
-        World.Time.TimeScale = 1f;
-    }
-
-    public void CharacterFlyingKick()
-    {
-        if (_paused) return;
-        Character?.FlyingKick();
-        HideKickTutorial();
-        World.Time.TimeScale = 1f;
-    }
-
-    // ---- power-up buttons, gated on the character standing on the ground in a running level ----
+    // ---- power-up presses, gated by the move table ----
 
     public void shooting()
     {
         CharTest? character = Character;
-        if (character != null && GroundGate(character)) character.shoot();
+        if (character != null && character.May(Move.ShootButton)) character.shoot();
     }
 
     public void DrinkPOEnabled()
     {
         CharTest? character = Character;
-        if (character == null || !GroundGate(character)) return;
+        if (character == null || !character.May(Move.DrinkButton)) return;
         SetInteractable(drinkButton, false);
-        character.BoostClicked = true;
-        character.animator?.SetBool("Stop", false);
+        character.Kit.BoostClicked = true;
+        character.animator?.SetBool(AnimIds.Stop, false);
         // Set for the whole drink run: it blocks every other move.
         character.jump = true;
         character.kick = false;
@@ -167,15 +266,11 @@ public sealed partial class ChangeScene
     public void poDroneClicked()
     {
         CharTest? character = Character;
-        if (character == null || !character.StartGame || character.wallrun || character.Dead || !character.isonground || CharTest.LevelEnded)
-            return;
-        LogSystem.Log(Framework.Util.LogType.Log, "CallDrone");
+        if (character == null || !character.May(Move.DroneButton)) return;
+        LogSystem.Log(LogType.Log, "CallDrone");
         character.CallDrone();
         SetInteractable(droneButton, false);
     }
-
-    private static bool GroundGate(CharTest c) =>
-        c.StartGame && c.isonground && !c.wallrun && !c.jump && !c.Dead && !c.smallJumping && !CharTest.LevelEnded;
 
     // ---- tutorial prompts ----
 
@@ -199,7 +294,7 @@ public sealed partial class ChangeScene
         World.Time.TimeScale = 1f;
     }
 
-    // ---- pause and sound ----
+    // ---- pause ----
 
     /// <summary>The pause button. Without a pause screen it stays up while paused and leads back.</summary>
     public void StartPause()
@@ -212,12 +307,12 @@ public sealed partial class ChangeScene
         if (HapticState.GetState()) Vibration.Vibrate(ImpactFeedback.Light);
         EventManager.DoFireGamePauseEvent();
         DrinkPanel?.SetActive(false);
-        if (!IsMuted) SetListenerVolume(0.5f);
+        if (!LevelSound.IsMuted) LevelSound.SetVolume(World, 0.5f);
     }
 
     public void OnPause()
     {
-        LogSystem.Log(Framework.Util.LogType.Log, "ONPAUSE");
+        LogSystem.Log(LogType.Log, "ONPAUSE");
         // A resume still waiting to give the time back must not run the game under this pause.
         _resumeSequence.Kill();
         if (!_timeHeld) _timeScaleBeforePause = World.Time.TimeScale;
@@ -249,14 +344,33 @@ public sealed partial class ChangeScene
             .SetTarget(this);
     }
 
+    /// <summary>Gives back the time scale that ran before the pause (a tutorial's slow-down stays on).</summary>
+    private void ResumeTime()
+    {
+        _timeHeld = false;
+        World.Time.TimeScale = _timeScaleBeforePause;
+        if (!LevelSound.IsMuted) LevelSound.SetVolume(World, 1f);
+    }
+
+    private void ReturnDrinkPanel() => DrinkPanel?.SetActive(true);
+
+    // ---- sound, skins, music ----
+
     /// <summary>The sound button: flips the player's one sound switch through the bus, as the pause screen's
     /// does; the sound controller stores it and <see cref="SetSounds"/> mutes or unmutes the level.</summary>
-    public void Sounds() => EventManager.DoFireSetSoundStateEvent(IsMuted);
+    public void Sounds() => EventManager.DoFireSetSoundStateEvent(LevelSound.IsMuted);
+
+    public void SetSounds(bool on)
+    {
+        LogSystem.Log(LogType.Log, on ? bool.TrueString : bool.FalseString); // the text of the bool, unboxed
+        LevelSound.Set(World, on);
+        ShowMutedMark(!on);
+    }
 
     public void ShowSkinsMenu()
     {
         if (!HasSkinsScreen) return;
-        if (!IsMuted) SetListenerVolume(0.5f);
+        if (!LevelSound.IsMuted) LevelSound.SetVolume(World, 0.5f);
         SetSkinButtonState(false);
         TavexEventManager.DoFireCountDownStopEvent();
         EventManager.DoFireShowSkinsEvent();
@@ -268,6 +382,8 @@ public sealed partial class ChangeScene
     public void ButtonAnimation(SceneObject btn) =>
         World.Tweens.PunchScale(btn.Transform, new Vector3(0.1f), 1f, 2, 1f).SetLoops(-1, LoopMode.Yoyo).UseRealTime().SetTarget(btn);
 
+    // ---- helpers ----
+
     private SceneObject? DrinkPanel => drinkButton?.Transform.Parent?.SceneObject;
 
     private bool HasPauseScreen => ViewTemplates.Exists(World, Views.PauseView);
@@ -278,15 +394,10 @@ public sealed partial class ChangeScene
         if (pausebutton?.GetComponentInChildren<Text>() is { } label) label.Value = caption;
     }
 
-    /// <summary>Gives back the time scale that ran before the pause (a tutorial's slow-down stays on).</summary>
-    private void ResumeTime()
+    private void ShowMutedMark(bool muted)
     {
-        _timeHeld = false;
-        World.Time.TimeScale = _timeScaleBeforePause;
-        if (!IsMuted) SetListenerVolume(1f);
+        if (soundsButton != null && soundsButton.Transform.ChildCount > 0) soundsButton.Transform.GetChild(0).SceneObject.SetActive(muted);
     }
-
-    private void ReturnDrinkPanel() => DrinkPanel?.SetActive(true);
 
     private void SwitchControlsOff()
     {
@@ -298,6 +409,13 @@ public sealed partial class ChangeScene
         if (controlsPanel == null) return;
         Transform panel = controlsPanel.Transform;
         for (int i = 0; i < ActionButtons.Length; i++) ActionButtons[i] = i < panel.ChildCount ? panel.GetChild(i).SceneObject : null;
+    }
+
+    private static void WriteCounter(Text? text, int value)
+    {
+        if (text == null) return;
+        string s = CounterText.Of(value);
+        if (!ReferenceEquals(text.Value, s)) text.Value = s;
     }
 
     private void SlidePanel(bool hidden)
