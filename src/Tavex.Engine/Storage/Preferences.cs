@@ -51,6 +51,10 @@ public sealed class Preferences
         _tempPath = FilePath + ".tmp";
         Load();
         _values.EnsureCapacity(_values.Count + SpareKeys);
+        // Both write buffers are sized now: background saves swap them, and one made on first use would be
+        // made by whichever save first follows a swap, at a moment the disk's speed decides.
+        PreferencesFormat.Write(_values, ref _queued);
+        _writing = new byte[_queued.Length];
     }
 
     /// <summary>The file the store is kept in; null for a store in memory only.</summary>

@@ -308,6 +308,28 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void The_first_background_saves_of_an_opened_store_allocate_nothing_whichever_buffer_they_get()
+    {
+        var first = new Preferences(_folder.Path);
+        for (int i = 0; i < 20; i++) first.SetInt("key" + i, i);
+        first.SaveInBackground(); // starts the writer thread, once per process
+        first.Flush();
+        var prefs = new Preferences(_folder.Path);
+
+        long allocated = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            prefs.SetInt("level", i);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            prefs.SaveInBackground();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            prefs.Flush(); // the swap of the two buffers, as the writer thread makes it
+        }
+        Assert.Equal(0, allocated);
+        Assert.Equal(2, new Preferences(_folder.Path).GetInt("level"));
+    }
+
+    [Fact]
     public void A_string_set_as_characters_is_rewritten_in_place_and_saved_like_any_other()
     {
         var prefs = new Preferences(_folder.Path);
