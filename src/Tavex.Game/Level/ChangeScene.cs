@@ -6,7 +6,6 @@ using Tavex.Engine.Rendering;
 using Tavex.Engine.Tweening;
 using Tavex.Engine.UI;
 using Tavex.Game.Data.Currencies;
-using Tavex.Game.Data.Meta;
 using Tavex.Game.Data.Store;
 using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Config;
@@ -14,8 +13,8 @@ using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.Util;
 using Tavex.Game.Level.Course;
 using Tavex.Game.Level.Player;
-using Tavex.Game.Meta.PowerUps;
 using Tavex.Game.Meta.Skins;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Level;
 
@@ -264,7 +263,7 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     public void ShowPowerUp(PowerUpEquipModel model)
     {
         PowerUp kind = model.PowerUpType;
-        LogSystem.Log(Framework.Util.LogType.Log, kind.ToString());
+        LogSystem.Log(Shared.LogType.Log, kind.ToString());
         switch (kind)
         {
             case PowerUp.Shield1: shieldMaxHits = 1; shield = true; break;
@@ -361,7 +360,7 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     {
         if (Outcome != LevelOutcome.None)
         {
-            LogSystem.Log(Framework.Util.LogType.Log, "The level has ended already (" + Outcome + "): " + outcome + " ignored");
+            LogSystem.Log(Shared.LogType.Log, "The level has ended already (" + Outcome + "): " + outcome + " ignored");
             return false;
         }
         Outcome = outcome;
@@ -402,7 +401,7 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     public void ReplayScene()
     {
         CurrencyManager.DeductCurrency(Currency.StylePoints, CurrencyManager.GetCurrency(Currency.StylePoints));
-        LogSystem.Log(Framework.Util.LogType.Log, "Replay");
+        LogSystem.Log(Shared.LogType.Log, "Replay");
         isGameOver = true;
         EventManager.DoFireDropCurtainEvent(false);
         EventManager.DoFireRestartGameEvent();
@@ -412,7 +411,7 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     /// <summary>Leaving the level for the menu: the level clears itself away and its scene unloads.</summary>
     public void DestroyPlayer(bool unloadPrevious)
     {
-        LogSystem.Log(Framework.Util.LogType.Log, "DestroyPlayer");
+        LogSystem.Log(Shared.LogType.Log, "DestroyPlayer");
         World.Tweens.DelayedCall(MenuCleanUpDelay, _cleanUpForMenu, this).UseRealTime();
         Tavex.Engine.Scenes.Scene active = World.Scenes.Active;
         if (!active.IsPersistent) World.Scenes.UnloadAsync(active.BuildIndex);
@@ -425,7 +424,7 @@ public sealed partial class ChangeScene : Singleton<ChangeScene>, ILevelDirector
 
     public void SetSounds(bool on)
     {
-        LogSystem.Log(Framework.Util.LogType.Log, on);
+        LogSystem.Log(Shared.LogType.Log, on);
         SetListenerVolume(on ? 1f : 0f);
         PlainPreferences.SetInt(PersistentKeys.Sounds, on ? 0 : 1);
         ShowMutedMark(!on);

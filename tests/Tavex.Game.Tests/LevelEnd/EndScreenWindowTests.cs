@@ -2,10 +2,10 @@ using Tavex.Desktop;
 using Tavex.Engine;
 using Tavex.Engine.Rendering;
 using Tavex.Engine.UI;
-using Tavex.Game.Data.Meta;
 using Tavex.Game.Framework.UI;
 using Tavex.Game.LevelEnd.Complete;
 using Tavex.Game.LevelEnd.Fail;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.LevelEnd;
 

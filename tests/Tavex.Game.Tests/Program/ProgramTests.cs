@@ -1,11 +1,11 @@
 using System.Text.Json;
 using Tavex.Game.Boot;
 using Tavex.Game.Data.Currencies;
-using Tavex.Game.Framework;
 using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.Util;
 using Tavex.Game.Framework.Flow.TestGame;
+using Tavex.Game.Shared;
 using Tavex.Game.Tests.Framework.Flow;
 
 namespace Tavex.Game.Tests.Program;

@@ -1,6 +1,6 @@
 using Tavex.Engine;
 using Tavex.Engine.Mathematics;
-using Tavex.Game.Data.Meta;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Data.Progression;
 

@@ -1,8 +1,8 @@
 using Tavex.Engine;
 using Tavex.Engine.Mathematics;
-using Tavex.Game.Data.Meta;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Data.Progression;
 

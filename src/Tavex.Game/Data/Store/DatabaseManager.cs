@@ -1,9 +1,9 @@
 using System.Globalization;
 using Tavex.Engine;
 using Tavex.Engine.Storage;
-using Tavex.Game.Framework;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Util;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Data.Store;
 

@@ -13,6 +13,7 @@ using Tavex.Game.LevelEnd.Special;
 using Tavex.Game.Meta.Allies;
 using Tavex.Game.Meta.PowerUps;
 using Tavex.Game.Meta.Skins;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Framework.Flow;
 

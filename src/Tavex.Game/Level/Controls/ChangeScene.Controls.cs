@@ -8,8 +8,8 @@ using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.UI;
-using Tavex.Game.Framework.Util;
 using Tavex.Game.Level.Player;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Level;
 
@@ -169,7 +169,7 @@ public sealed partial class ChangeScene
         CharTest? character = Character;
         if (character == null || !character.StartGame || character.wallrun || character.Dead || !character.isonground || CharTest.LevelEnded)
             return;
-        LogSystem.Log(Framework.Util.LogType.Log, "CallDrone");
+        LogSystem.Log(Shared.LogType.Log, "CallDrone");
         character.CallDrone();
         SetInteractable(droneButton, false);
     }
@@ -217,7 +217,7 @@ public sealed partial class ChangeScene
 
     public void OnPause()
     {
-        LogSystem.Log(Framework.Util.LogType.Log, "ONPAUSE");
+        LogSystem.Log(Shared.LogType.Log, "ONPAUSE");
         // A resume still waiting to give the time back must not run the game under this pause.
         _resumeSequence.Kill();
         if (!_timeHeld) _timeScaleBeforePause = World.Time.TimeScale;

@@ -7,9 +7,9 @@ using Tavex.Engine.Animation;
 using Tavex.Engine.Audio;
 using Tavex.Engine.Cameras;
 using Tavex.Engine.Physics;
-using Tavex.Game.Framework;
 using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Util;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Level.Player;
 

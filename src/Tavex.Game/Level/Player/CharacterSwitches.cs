@@ -1,5 +1,5 @@
-using Tavex.Game.Framework;
 using Tavex.Game.Framework.Config;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Level.Player;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tavex.Game.Data.Currencies;
 using Tavex.Game.Level.Player;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.Level.Player;
 
