@@ -6,7 +6,6 @@ using Tavex.Game.Data.Meta;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.UI;
-using Tavex.Game.Level.Player;
 using Tavex.Game.Shared;
 
 namespace Tavex.Game.Hud.Gameplay;

@@ -8,6 +8,7 @@ using Tavex.Engine.Audio;
 using Tavex.Engine.Cameras;
 using Tavex.Engine.Physics;
 using Tavex.Game.Framework.Audio;
+using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Util;
 using Tavex.Game.Shared;
 

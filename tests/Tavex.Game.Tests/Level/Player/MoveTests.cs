@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tavex.Game.Data.Currencies;
+using Tavex.Game.Framework.Config;
 using Tavex.Game.Level.Player;
 using Tavex.Game.Shared;
 

@@ -1,10 +1,9 @@
-using Tavex.Game.Framework.Config;
 using Tavex.Game.Shared;
 
-namespace Tavex.Game.Level.Player;
+namespace Tavex.Game.Framework.Config;
 
-/// <summary>The build's feature switches as the character reads them, copied from <see cref="GameConst"/>
-/// so tests can try the other settings; every reset puts the build's values back.</summary>
+/// <summary>The build's feature switches as the level, the character and the HUD read them, copied from
+/// <see cref="GameConst"/> so tests can try the other settings; every reset puts the build's values back.</summary>
 public static class Switches
 {
     public static bool CharacterSelection = GameConst.EnableCharacterSelection;
