@@ -13,7 +13,6 @@ using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.Util;
 using Tavex.Game.Level.Course;
 using Tavex.Game.Level.Player;
-using Tavex.Game.Meta.Skins;
 using Tavex.Game.Shared;
 
 namespace Tavex.Game.Level;

@@ -4,8 +4,6 @@ using Tavex.Engine.Scenes;
 using Tavex.Game.Data.Store;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
-using Tavex.Game.Framework.Util;
-using Tavex.Game.Level.Player;
 using Tavex.Game.Shared;
 
 namespace Tavex.Game.Level;

@@ -1,5 +1,4 @@
 using Tavex.Engine.Input;
-using Tavex.Game.Framework.UI;
 using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.LevelEnd;

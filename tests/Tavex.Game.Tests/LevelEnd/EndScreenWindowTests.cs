@@ -2,7 +2,6 @@ using Tavex.Desktop;
 using Tavex.Engine;
 using Tavex.Engine.Rendering;
 using Tavex.Engine.UI;
-using Tavex.Game.Framework.UI;
 using Tavex.Game.LevelEnd.Complete;
 using Tavex.Game.LevelEnd.Fail;
 using Tavex.Game.Shared;

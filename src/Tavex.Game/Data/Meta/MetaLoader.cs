@@ -3,7 +3,6 @@ using Tavex.Engine.Content;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.Util;
-using Tavex.Game.Meta.Skins;
 using Tavex.Game.Shared;
 using static Tavex.Game.Data.Meta.MetaCells;
 

@@ -1,5 +1,3 @@
-using Tavex.Game.Hud;
-using Tavex.Game.Meta.Allies;
 using Tavex.Game.Shared;
 
 namespace Tavex.Game.Framework.Events;

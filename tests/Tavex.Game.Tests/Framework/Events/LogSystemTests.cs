@@ -1,5 +1,4 @@
 using Tavex.Engine;
-using Tavex.Game.Framework.Util;
 using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.Framework.Events;

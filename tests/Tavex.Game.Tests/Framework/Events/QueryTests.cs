@@ -1,4 +1,3 @@
-using Tavex.Game.Framework;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Shared;
 

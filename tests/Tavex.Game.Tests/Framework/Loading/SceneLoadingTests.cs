@@ -1,8 +1,6 @@
 using Tavex.Engine;
 using Tavex.Engine.Hosting;
 using Tavex.Engine.Scenes;
-using Tavex.Game.Framework;
-using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.Loading;
