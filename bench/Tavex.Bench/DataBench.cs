@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Tavex.Engine.Storage;
 using Tavex.Game.Data.Meta;
-using Tavex.Game.Framework;
+using Tavex.Game.Shared;
 
 namespace Tavex.Bench;
 

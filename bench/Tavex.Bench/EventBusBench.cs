@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Tavex.Game.Framework;
 using Tavex.Game.Framework.Events;
+using Tavex.Game.Shared;
 
 namespace Tavex.Bench;
 

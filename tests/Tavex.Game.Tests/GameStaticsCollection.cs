@@ -1,7 +1,7 @@
 namespace Tavex.Game.Tests;
 
 /// <summary>Game code keeps its registries in statics, so every test that touches them runs in this
-/// collection, one at a time, after <see cref="Tavex.Game.Framework.GameStatics.ResetAll"/>.</summary>
+/// collection, one at a time, after <see cref="Tavex.Game.Shared.GameStatics.ResetAll"/>.</summary>
 [CollectionDefinition("GameStatics", DisableParallelization = true)]
 public sealed class GameStaticsCollection
 {

@@ -3,11 +3,11 @@ using Tavex.Engine.Hosting;
 using Tavex.Engine.Storage;
 using Tavex.Game.Boot;
 using Tavex.Game.Data.Store;
-using Tavex.Game.Framework;
 using Tavex.Game.Framework.Config;
-using Tavex.Game.Level;
 using Tavex.Game.Level.Course;
 using Tavex.Game.Level.Player;
+using Tavex.Game.Level;
+using Tavex.Game.Shared;
 
 namespace Tavex.Fuzz.Targets;
 

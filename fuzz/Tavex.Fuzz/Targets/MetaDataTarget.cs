@@ -1,6 +1,6 @@
 using Tavex.Game.Data.Meta;
-using Tavex.Game.Framework;
 using Tavex.Game.Framework.Config;
+using Tavex.Game.Shared;
 
 namespace Tavex.Fuzz.Targets;
 

@@ -26,7 +26,7 @@ public static class ApplicationScene
         root.AddComponent<ReferenceInjector>();
         root.AddComponent<PreferencesSaver>();
         Child(root, "ApplicationController").AddComponent<ApplicationController>();
-        Child(root, "GameController").AddComponent<GameController>();
+        Child(root, "GameController").AddComponent<GameController>().Startup = new RunControllers();
         Child(root, "GamePlayController").AddComponent<GamePlayController>();
         Child(root, "SoundController").AddComponent<SoundController>();
 

@@ -1,9 +1,9 @@
 using Tavex.Engine.Content;
-using Tavex.Game.Data.Meta;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Flow.TestGame;
 using Tavex.Game.Level;
 using Tavex.Game.Level.Player;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Boot;
 

@@ -10,6 +10,7 @@ using Tavex.Game.Framework.Flow.TestGame;
 using Tavex.Game.Framework.Loading;
 using Tavex.Game.Framework.UI;
 using Tavex.Game.Level;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Boot;
 

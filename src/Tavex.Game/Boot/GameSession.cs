@@ -1,6 +1,6 @@
 using Tavex.Engine;
-using Tavex.Game.Framework;
 using Tavex.Game.Level.Autoplay;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Boot;
 

@@ -1,5 +1,6 @@
 using Tavex.Game.Data.Meta;
 using Tavex.Game.Framework.Events;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Boot;
 

@@ -48,8 +48,8 @@ public sealed class RunStats
         LevelsCompleted,
         LevelsFailed,
         EventManager.DoFireGetTotalLevelsEvent() + 1,
-        world.FindComponent<GameController>()?.LevelController?.Data.LevelCount ?? 0,
+        (world.FindComponent<GameController>()?.Startup as RunControllers)?.Levels?.Data.LevelCount ?? 0,
         LevelProgress,
-        Tavex.Game.Data.Currencies.CurrencyManager.GetCurrency(Tavex.Game.Data.Currencies.Currency.Cash),
-        Tavex.Game.Data.Currencies.CurrencyManager.GetCurrency(Tavex.Game.Data.Currencies.Currency.StylePoints));
+        Tavex.Game.Data.Currencies.CurrencyManager.GetCurrency(Tavex.Game.Shared.Currency.Cash),
+        Tavex.Game.Data.Currencies.CurrencyManager.GetCurrency(Tavex.Game.Shared.Currency.StylePoints));
 }

@@ -6,7 +6,6 @@ using Tavex.Engine.Rendering;
 using Tavex.Engine.Tweening;
 using Tavex.Engine.UI;
 using Tavex.Game.Data.Currencies;
-using Tavex.Game.Data.Meta;
 using Tavex.Game.Data.Store;
 using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Config;
@@ -15,8 +14,7 @@ using Tavex.Game.Framework.Util;
 using Tavex.Game.Level.Controls;
 using Tavex.Game.Level.Course;
 using Tavex.Game.Level.Player;
-using Tavex.Game.Meta.PowerUps;
-using Tavex.Game.Meta.Skins;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Level;
 
@@ -221,7 +219,7 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     public void ShowPowerUp(PowerUpEquipModel model)
     {
         PowerUp kind = model.PowerUpType;
-        LogSystem.Log(Framework.Util.LogType.Log, kind.ToString());
+        LogSystem.Log(Shared.LogType.Log, kind.ToString());
         switch (kind)
         {
             case PowerUp.Shield1: shieldMaxHits = 1; shield = true; break;
@@ -311,7 +309,7 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     {
         if (Outcome != LevelOutcome.None)
         {
-            LogSystem.Log(Framework.Util.LogType.Log, "The level has ended already (" + Outcome + "): " + outcome + " ignored");
+            LogSystem.Log(Shared.LogType.Log, "The level has ended already (" + Outcome + "): " + outcome + " ignored");
             return false;
         }
         Outcome = outcome;
@@ -351,7 +349,7 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     public void ReplayScene()
     {
         CurrencyManager.DeductCurrency(Currency.StylePoints, CurrencyManager.GetCurrency(Currency.StylePoints));
-        LogSystem.Log(Framework.Util.LogType.Log, "Replay");
+        LogSystem.Log(Shared.LogType.Log, "Replay");
         isGameOver = true;
         EventManager.DoFireDropCurtainEvent(false);
         EventManager.DoFireRestartGameEvent();
@@ -361,7 +359,7 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     /// <summary>Leaving the level for the menu: the level clears itself away and its scene unloads.</summary>
     public void DestroyPlayer(bool unloadPrevious)
     {
-        LogSystem.Log(Framework.Util.LogType.Log, "DestroyPlayer");
+        LogSystem.Log(Shared.LogType.Log, "DestroyPlayer");
         World.Tweens.DelayedCall(MenuCleanUpDelay, _cleanUpForMenu, this).UseRealTime();
         Tavex.Engine.Scenes.Scene active = World.Scenes.Active;
         if (!active.IsPersistent) World.Scenes.UnloadAsync(active.BuildIndex);

@@ -1,13 +1,10 @@
 using Tavex.Engine;
 using Tavex.Engine.Content;
 using Tavex.Engine.Scenes;
-using Tavex.Game.Data.Meta;
 using Tavex.Game.Data.Store;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
-using Tavex.Game.Framework.UI;
-using Tavex.Game.Framework.Util;
-using Tavex.Game.Level.Player;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Level;
 
@@ -42,7 +39,7 @@ public sealed class PLevel : Component
         AttemptState.IncreaseAttempts();
         int passed = EventManager.DoFireGetTotalLevelsEvent();
         LevelDataModel row = EventManager.DoFireGetLevelDataEvent(passed);
-        LogSystem.Log(Framework.Util.LogType.Log, "Current Level: " + (passed + 1) + " - Current Level Data: " + row.RewardType);
+        LogSystem.Log(Shared.LogType.Log, "Current Level: " + (passed + 1) + " - Current Level Data: " + row.RewardType);
         Scene? scene = World.Scenes.GetByBuildIndex(TavexEventManager.DoFireGetCurrentSceneBuildIndexEvent());
         if (scene != null) World.Scenes.SetActive(scene);
 

@@ -1,9 +1,9 @@
 using Tavex.Engine;
-using Tavex.Game.Data.Meta;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.Flow;
 using Tavex.Game.Framework.Loading;
 using Tavex.Game.Hud.Gameplay;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Level;
 

@@ -7,6 +7,7 @@ using Tavex.Engine.UI;
 using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.UI;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.LevelEnd;
 

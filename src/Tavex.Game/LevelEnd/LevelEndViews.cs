@@ -1,7 +1,7 @@
 using Tavex.Engine.Content;
-using Tavex.Game.Framework.UI;
 using Tavex.Game.LevelEnd.Complete;
 using Tavex.Game.LevelEnd.Fail;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.LevelEnd;
 

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
-using Tavex.Game.Framework;
 using Tavex.Game.Level;
+using Tavex.Game.Shared;
 using Tavex.Game.Tests.Framework.Flow;
 
 namespace Tavex.Desktop.Tests.Program;

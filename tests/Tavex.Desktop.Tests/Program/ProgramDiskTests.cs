@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Tavex.Engine.Storage;
-using Tavex.Game.Framework;
+using Tavex.Game.Shared;
 using static Tavex.Desktop.Tests.Program.ProgramTests;
 
 namespace Tavex.Desktop.Tests.Program;

@@ -1,5 +1,5 @@
 using Tavex.Game.Boot;
-using Tavex.Game.Framework;
+using Tavex.Game.Shared;
 using TavexProgram = Tavex.Desktop.Program;
 
 namespace Tavex.Desktop.Tests.Program;

@@ -1,11 +1,11 @@
 using System.Text.Json;
 using Tavex.Game.Boot;
 using Tavex.Game.Data.Currencies;
-using Tavex.Game.Framework;
 using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.Util;
 using Tavex.Game.Framework.Flow.TestGame;
+using Tavex.Game.Shared;
 using Tavex.Game.Tests.Framework.Flow;
 
 namespace Tavex.Desktop.Tests.Program;
@@ -164,7 +164,7 @@ public sealed class ProgramTests : IDisposable
     {
         string data = Dir("data");
         var save = new Tavex.Engine.Storage.Preferences(data);
-        int key = Tavex.Game.Framework.Config.GameConstants.EncyptionStringKey;
+        int key = Tavex.Game.Shared.GameConstants.EncyptionStringKey;
         save.SetString(Utility.Encrypt("TotalLevelsPassed", key), Utility.Encrypt(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), key));
         save.Save();
 

@@ -1,11 +1,10 @@
 using Tavex.Engine;
 using Tavex.Engine.Rendering;
 using Tavex.Engine.UI;
-using Tavex.Game.Data.Meta;
-using Tavex.Game.Framework.UI;
 using Tavex.Game.LevelEnd.Complete;
 using Tavex.Game.LevelEnd.Fail;
 using Tavex.Game.Tests.LevelEnd;
+using Tavex.Game.Shared;
 
 namespace Tavex.Desktop.Tests.Window;
 

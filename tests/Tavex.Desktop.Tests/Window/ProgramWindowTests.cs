@@ -1,4 +1,4 @@
-using Tavex.Game.Framework;
+using Tavex.Game.Shared;
 using TavexProgram = Tavex.Desktop.Program;
 
 namespace Tavex.Desktop.Tests.Window;

@@ -2,6 +2,7 @@ using Tavex.Game.Data.Currencies;
 using Tavex.Game.Data.Store;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
+using Tavex.Game.Shared;
 using Tavex.Game.Tests.Framework.Events;
 using Tavex.Engine;
 

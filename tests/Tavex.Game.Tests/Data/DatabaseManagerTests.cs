@@ -1,7 +1,8 @@
+using Tavex.Engine;
 using Tavex.Game.Data.Store;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Util;
-using Tavex.Engine;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.Data;
 

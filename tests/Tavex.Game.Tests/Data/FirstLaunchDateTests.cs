@@ -1,8 +1,8 @@
 using Tavex.Engine;
 using Tavex.Game.Boot;
 using Tavex.Game.Data.Store;
-using Tavex.Game.Framework;
 using Tavex.Game.Level;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.Data;
 

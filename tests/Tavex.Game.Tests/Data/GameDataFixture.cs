@@ -1,8 +1,8 @@
 using Tavex.Engine;
 using Tavex.Engine.Storage;
 using Tavex.Game.Data.Store;
-using Tavex.Game.Framework;
 using Tavex.Game.Framework.Config;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.Data;
 

@@ -4,6 +4,7 @@ using Tavex.Game.Data.Progression;
 using Tavex.Game.Data.Store;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
+using Tavex.Game.Shared;
 using Tavex.Game.Tests.Framework.Events;
 
 namespace Tavex.Game.Tests.Data;

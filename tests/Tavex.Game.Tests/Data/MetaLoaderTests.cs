@@ -1,7 +1,7 @@
 using Tavex.Game.Data.Meta;
-using Tavex.Game.Framework;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.Data;
 

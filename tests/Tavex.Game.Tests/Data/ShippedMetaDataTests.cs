@@ -1,9 +1,7 @@
 using Tavex.Game.Data.Meta;
-using Tavex.Game.Framework;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
-using Tavex.Game.Meta.PowerUps;
-using Tavex.Game.Meta.Skins;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.Data;
 

@@ -1,5 +1,6 @@
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Util;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.Data;
 

@@ -56,7 +56,7 @@ public class GameplayViewTests
         using var s = new LevelSession();
         s.StartRun();
         GameplayViewRefs refs = s.View!._ViewRefs!;
-        Tavex.Game.Data.Currencies.CurrencyManager.AddCurrency(Tavex.Game.Data.Currencies.Currency.Cash, 25);
+        Tavex.Game.Data.Currencies.CurrencyManager.AddCurrency(Tavex.Game.Shared.Currency.Cash, 25);
         Assert.Equal("125", refs.CashDisplay!.Value);
         Assert.True(refs.StylePointsDisplayObj!.ActiveSelf);
         EventManager.DoFireFailGameEvent();

@@ -47,7 +47,7 @@ public class DirectorTests
     public void A_selected_variation_without_a_template_spawns_the_default_character_with_one_fault()
     {
         using var s = new LevelSession();
-        Func<Tavex.Game.Meta.Skins.SkinSelectionModel> unknown = () => new(SkinId: 9, VariationId: 99);
+        Func<Tavex.Game.Shared.SkinSelectionModel> unknown = () => new(SkinId: 9, VariationId: 99);
         EventManager.OnGetSelectedSkin.AddObserver(unknown);
         int faults = s.World.Diagnostics.Faults;
 

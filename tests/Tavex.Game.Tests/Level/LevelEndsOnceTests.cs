@@ -1,7 +1,7 @@
 using Tavex.Engine;
 using Tavex.Game.Framework.Events;
-using Tavex.Game.Framework.UI;
 using Tavex.Game.Level.Player;
+using Tavex.Game.Shared;
 using Tavex.Game.Tests.Framework.Events;
 
 namespace Tavex.Game.Tests.Level;

@@ -3,13 +3,12 @@ using Tavex.Engine;
 using Tavex.Engine.Audio;
 using Tavex.Engine.Storage;
 using Tavex.Engine.UI;
-using Tavex.Game.Data.Meta;
 using Tavex.Game.Data.Store;
-using Tavex.Game.Framework;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.UI;
 using Tavex.Game.LevelEnd;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.LevelEnd;
 

@@ -3,6 +3,7 @@ using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.Flow.TestGame;
 using Tavex.Game.LevelEnd.Complete;
 using Tavex.Game.LevelEnd.Fail;
+using Tavex.Game.Shared;
 using Tavex.Game.Tests.Framework.Flow;
 
 namespace Tavex.Game.Tests.LevelEnd;
@@ -11,7 +12,7 @@ namespace Tavex.Game.Tests.LevelEnd;
 [Collection("GameStatics")]
 public sealed class EndScreenFlowTests
 {
-    public EndScreenFlowTests() => Tavex.Game.Framework.GameStatics.ResetAll();
+    public EndScreenFlowTests() => Tavex.Game.Shared.GameStatics.ResetAll();
 
     /// <summary>A session on the test game type, run until its play button shows. That game type loads no
     /// level scene, so the test stands in for the scene side: it announces the scene as loaded (lifting the

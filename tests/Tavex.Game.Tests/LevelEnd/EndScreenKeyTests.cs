@@ -1,6 +1,5 @@
 using Tavex.Engine.Input;
-using Tavex.Game.Data.Meta;
-using Tavex.Game.Framework.UI;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.LevelEnd;
 

@@ -1,6 +1,6 @@
-using Tavex.Game.Framework.UI;
 using Tavex.Game.LevelEnd.Complete;
 using Tavex.Game.LevelEnd.Fail;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.LevelEnd;
 

@@ -1,11 +1,10 @@
 using Tavex.Engine.Audio;
 using Tavex.Game.Data.Currencies;
-using Tavex.Game.Data.Meta;
 using Tavex.Game.Data.Store;
 using Tavex.Game.Framework.Audio;
-using Tavex.Game.Framework.UI;
 using Tavex.Game.LevelEnd;
 using Tavex.Game.LevelEnd.Complete;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.LevelEnd;
 

@@ -1,10 +1,9 @@
 using Tavex.Engine.Audio;
 using Tavex.Game.Data.Currencies;
-using Tavex.Game.Data.Meta;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
-using Tavex.Game.Framework.UI;
 using Tavex.Game.LevelEnd.Fail;
+using Tavex.Game.Shared;
 using Tavex.Game.Tests.Framework.Events;
 
 namespace Tavex.Game.Tests.LevelEnd;

@@ -1,5 +1,6 @@
 using Tavex.Engine;
 using Tavex.Game.Data.Store;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Data.Currencies;
 

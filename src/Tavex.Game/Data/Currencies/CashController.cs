@@ -1,4 +1,5 @@
 using Tavex.Game.Framework.Config;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Data.Currencies;
 

@@ -1,7 +1,6 @@
 using Tavex.Engine;
-using Tavex.Game.Framework;
 using Tavex.Game.Framework.Events;
-using Tavex.Game.Framework.Util;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Data.Currencies;
 

@@ -1,3 +1,5 @@
+using Tavex.Game.Shared;
+
 namespace Tavex.Game.Data.Currencies;
 
 /// <summary>Style points: start at 0 in every run; changes are still written.</summary>

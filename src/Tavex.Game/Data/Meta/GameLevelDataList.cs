@@ -1,3 +1,5 @@
+using Tavex.Game.Shared;
+
 namespace Tavex.Game.Data.Meta;
 
 /// <summary>The rows of one game type, in file order.</summary>

@@ -1,11 +1,9 @@
 using Tavex.Engine;
 using Tavex.Engine.Content;
-using Tavex.Game.Framework;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.Util;
-using Tavex.Game.Meta.PowerUps;
-using Tavex.Game.Meta.Skins;
+using Tavex.Game.Shared;
 using static Tavex.Game.Data.Meta.MetaCells;
 
 namespace Tavex.Game.Data.Meta;

@@ -1,6 +1,7 @@
 using Tavex.Engine;
 using Tavex.Engine.Mathematics;
-using Tavex.Game.Data.Meta;
+using Tavex.Game.Framework.Flow;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Data.Progression;
 
@@ -9,7 +10,7 @@ namespace Tavex.Game.Data.Progression;
 /// offers the game flow its direct operations. Create it after <c>DatabaseManager.Initialize</c> and before
 /// the meta-data is loaded, so the level rows find their receivers.
 /// </summary>
-public sealed class LevelController
+public sealed class LevelController : ILevelQueue
 {
     private readonly LevelProgressController _levelProgressController;
     private readonly LevelDataController _levelDataController;
@@ -31,7 +32,6 @@ public sealed class LevelController
 
     public void RemoveLastGame() => _levelGenerationController.RemoveLastPlayedGame();
 
-    /// <summary>Counts the level in play as skipped and drops it from the queue.</summary>
     public void SkipGame()
     {
         _levelProgressController.SkipGame();

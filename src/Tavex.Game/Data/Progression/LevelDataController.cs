@@ -1,7 +1,7 @@
 using Tavex.Game.Data.Meta;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
-using Tavex.Game.Framework.Util;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Data.Progression;
 
@@ -10,29 +10,25 @@ public sealed class LevelDataController
 {
     private readonly List<LevelDataModel> _levelData = new();
     private readonly Dictionary<string, GameLevelDataList> _gameLevelData = new(StringComparer.Ordinal);
+    private readonly EventBindings _events;
 
     public LevelDataController()
     {
+        _events = new EventBindings
+        {
+            { EventManager.OnAddLevelData, AddLevelData },
+            { EventManager.OnAddGameLevelData, AddGameLevelData },
+            { EventManager.OnGetLevelData, GetLevelData },
+            { EventManager.OnGetGameLevelData, GetGameLevelData },
+        };
         RegisterEvents();
     }
 
     public int LevelCount => _levelData.Count;
 
-    public void RegisterEvents()
-    {
-        EventManager.OnAddLevelData += AddLevelData;
-        EventManager.OnAddGameLevelData += AddGameLevelData;
-        EventManager.OnGetLevelData += GetLevelData;
-        EventManager.OnGetGameLevelData += GetGameLevelData;
-    }
+    public void RegisterEvents() => _events.Register();
 
-    public void UnregisterEvents()
-    {
-        EventManager.OnAddLevelData -= AddLevelData;
-        EventManager.OnAddGameLevelData -= AddGameLevelData;
-        EventManager.OnGetLevelData -= GetLevelData;
-        EventManager.OnGetGameLevelData -= GetGameLevelData;
-    }
+    public void UnregisterEvents() => _events.Unregister();
 
     public void AddLevelData(LevelDataModel data) => _levelData.Add(data);
 

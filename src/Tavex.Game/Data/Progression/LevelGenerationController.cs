@@ -1,8 +1,8 @@
 using Tavex.Engine;
 using Tavex.Engine.Mathematics;
-using Tavex.Game.Data.Meta;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Data.Progression;
 
@@ -12,10 +12,18 @@ public sealed class LevelGenerationController
     private readonly Queue<LevelDataModel> _gamesToPlay = new();
     private readonly Rng? _random;
     private int _vipLevelInterval;
+    private readonly EventBindings _events;
 
     /// <param name="random">Source of the game type of levels past the table; the running world's when null.</param>
     public LevelGenerationController(Rng? random = null)
     {
+        _events = new EventBindings
+        {
+            { EventManager.OnGetGameToAssign, GetGameToAssign },
+            { EventManager.OnGetCurrentGameData, GetCurrentGame },
+            { EventManager.OnIsVipGamePlayed, IsVipGamePlayed },
+            { EventManager.OnSetVipGameInteval, OnSetVipGameInteval },
+        };
         _random = random;
         RegisterEvents();
     }
@@ -25,21 +33,9 @@ public sealed class LevelGenerationController
 
     public int QueuedCount => _gamesToPlay.Count;
 
-    public void RegisterEvents()
-    {
-        EventManager.OnGetGameToAssign += GetGameToAssign;
-        EventManager.OnGetCurrentGameData += GetCurrentGame;
-        EventManager.OnIsVipGamePlayed += IsVipGamePlayed;
-        EventManager.OnSetVipGameInteval += OnSetVipGameInteval;
-    }
+    public void RegisterEvents() => _events.Register();
 
-    public void UnregisterEvents()
-    {
-        EventManager.OnGetGameToAssign -= GetGameToAssign;
-        EventManager.OnGetCurrentGameData -= GetCurrentGame;
-        EventManager.OnIsVipGamePlayed -= IsVipGamePlayed;
-        EventManager.OnSetVipGameInteval -= OnSetVipGameInteval;
-    }
+    public void UnregisterEvents() => _events.Unregister();
 
     /// <summary>Chooses the row after the last passed level (a plain fallback level past the table), queues and returns it.</summary>
     public LevelDataModel GetGameToAssign(int rowId)

@@ -1,6 +1,6 @@
-using Tavex.Game.Data.Meta;
 using Tavex.Game.Data.Store;
 using Tavex.Game.Framework.Events;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Data.Progression;
 
@@ -11,32 +11,27 @@ public sealed class LevelProgressController
     private readonly LevelState _totalLevelsPassed = new(PersistentKeys.TotalLevelsPassed);
     private readonly LevelState _totalVipLevelsPassed = new(PersistentKeys.TotalVipLevelsPassed);
     private readonly GameLevelState _gameLevelState = new();
+    private readonly EventBindings _events;
 
     public LevelProgressController()
     {
+        _events = new EventBindings
+        {
+            { EventManager.OnGetTotalLevels, GetTotalLevels },
+            { EventManager.OnGetTotalVipLevels, GetTotalVipLevels },
+            { EventManager.OnGetCurrentLevel, GetCurrentLevel },
+            { EventManager.OnGetGameLevel, GetGameLevel },
+            { EventManager.OnUpdateLevelProgress, UpdateLevelProgress },
+        };
         RegisterEvents();
         LoadCurrentLevel();
         LoadTotalLevels();
         LoadTotalVipLevels();
     }
 
-    public void RegisterEvents()
-    {
-        EventManager.OnGetTotalLevels += GetTotalLevels;
-        EventManager.OnGetTotalVipLevels += GetTotalVipLevels;
-        EventManager.OnGetCurrentLevel += GetCurrentLevel;
-        EventManager.OnGetGameLevel += GetGameLevel;
-        EventManager.OnUpdateLevelProgress += UpdateLevelProgress;
-    }
+    public void RegisterEvents() => _events.Register();
 
-    public void UnregisterEvents()
-    {
-        EventManager.OnGetTotalLevels -= GetTotalLevels;
-        EventManager.OnGetTotalVipLevels -= GetTotalVipLevels;
-        EventManager.OnGetCurrentLevel -= GetCurrentLevel;
-        EventManager.OnGetGameLevel -= GetGameLevel;
-        EventManager.OnUpdateLevelProgress -= UpdateLevelProgress;
-    }
+    public void UnregisterEvents() => _events.Unregister();
 
     public void LoadCurrentLevel() => _currentLevel.LoadState();
     public void LoadTotalLevels() => _totalLevelsPassed.LoadState();

@@ -1,15 +1,13 @@
 using System.Globalization;
 using Tavex.Engine;
 using Tavex.Engine.Storage;
-using Tavex.Game.Framework;
-using Tavex.Game.Framework.Config;
-using Tavex.Game.Framework.Util;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Data.Store;
 
 /// <summary>
 /// Typed access to the scrambled part of the stored preferences: every key and every value text is
-/// scrambled (<see cref="Utility.Encrypt(string, int)"/>) before it reaches the platform store, so the
+/// scrambled (<see cref="Scrambling"/>) before it reaches the platform store, so the
 /// progress is not plain text in the file. Numbers are written as invariant-culture text.
 /// </summary>
 /// <remarks>
@@ -40,7 +38,7 @@ public static class DatabaseManager
     public static int ScramblingKey => _key;
 
     /// <summary>Puts the store on <paramref name="preferences"/> (opened on the data folder) with the
-    /// scrambling key of the settings (<see cref="AppConfig.StoreScramblingKey"/>).</summary>
+    /// scrambling key of the settings (the settings' StoreScramblingKey).</summary>
     public static void Initialize(Preferences preferences, int scramblingKey)
     {
         _preferences = preferences ?? throw new ArgumentNullException(nameof(preferences));
@@ -48,7 +46,7 @@ public static class DatabaseManager
         _scrambledKeys.Clear();
     }
 
-    public static string Encrypt(string text) => Utility.Encrypt(text, _key);
+    public static string Encrypt(string text) => Scrambling.Apply(text, _key);
 
     public static void SetInt(string key, int value) => SetNumber(key, value);
     public static int GetInt(string key, int defaultValue) => GetNumber(key, defaultValue, NumberStyles.Integer);
@@ -78,7 +76,7 @@ public static class DatabaseManager
         string stored = _preferences.GetString(Key(key), "");
         if (stored.Length == 0) return defaultValue;
         Span<char> plain = stored.Length <= StackTextLimit ? stackalloc char[stored.Length] : new char[stored.Length];
-        Utility.Encrypt(stored, plain, _key);
+        Scrambling.Apply(stored, plain, _key);
         if (T.TryParse(plain, style, CultureInfo.InvariantCulture, out T value)) return value;
         return Unreadable(key, defaultValue);
     }
@@ -142,7 +140,7 @@ public static class DatabaseManager
     private static void SetText(string key, ReadOnlySpan<char> text)
     {
         Span<char> scrambled = stackalloc char[text.Length];
-        Utility.Encrypt(text, scrambled, _key);
+        Scrambling.Apply(text, scrambled, _key);
         _preferences.SetString(Key(key), scrambled);
     }
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Tavex.Engine;
-using Tavex.Game.Framework;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Data.Store;
 

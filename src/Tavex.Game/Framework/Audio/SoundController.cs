@@ -2,6 +2,7 @@ using Tavex.Engine;
 using Tavex.Engine.Audio;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Framework.Audio;
 

@@ -1,3 +1,5 @@
+using Tavex.Game.Shared;
+
 namespace Tavex.Game.Framework.Config;
 
 /// <summary>Application settings. Attribution identifiers are kept per platform; the properties answer for

@@ -1,3 +1,5 @@
+using Tavex.Game.Shared;
+
 namespace Tavex.Game.Framework.Config;
 
 /// <summary>

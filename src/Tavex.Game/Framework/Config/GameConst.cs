@@ -1,3 +1,5 @@
+using Tavex.Game.Shared;
+
 namespace Tavex.Game.Framework.Config;
 
 /// <summary>Feature switches and advertising timings fixed for the build. <see cref="BossLevelReset"/> and

@@ -1,4 +1,4 @@
-using Tavex.Game.Data.Meta;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Framework.Config;
 

@@ -1,4 +1,4 @@
-using Tavex.Game.Meta.PowerUps;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Framework.Config;
 

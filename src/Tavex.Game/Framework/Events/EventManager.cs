@@ -1,11 +1,5 @@
 using System.Numerics;
-using Tavex.Game.Data.Currencies;
-using Tavex.Game.Data.Meta;
-using Tavex.Game.Framework.Audio;
-using Tavex.Game.Framework.UI;
-using Tavex.Game.Hud;
-using Tavex.Game.Meta.PowerUps;
-using Tavex.Game.Meta.Skins;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Framework.Events;
 

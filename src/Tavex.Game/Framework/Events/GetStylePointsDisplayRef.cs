@@ -1,4 +1,4 @@
-using Tavex.Game.Hud;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Framework.Events;
 

@@ -1,4 +1,4 @@
-using Tavex.Game.Framework.Util;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Framework.Events;
 

@@ -1,6 +1,4 @@
-using Tavex.Game.Data.Meta;
-using Tavex.Game.Hud;
-using Tavex.Game.Meta.Allies;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Framework.Events;
 

@@ -1,5 +1,5 @@
 using Tavex.Engine;
-using Tavex.Game.Data.Meta;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Framework.Flow;
 

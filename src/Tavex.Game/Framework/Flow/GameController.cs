@@ -1,58 +1,39 @@
 using Tavex.Engine;
 using Tavex.Engine.Tweening;
-using Tavex.Game.Data.Meta;
-using Tavex.Game.Data.Progression;
 using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
-using Tavex.Game.Framework.Loading;
 using Tavex.Game.Framework.UI;
-using Tavex.Game.Framework.Util;
-using Tavex.Game.Hud.Pause;
-using Tavex.Game.LevelEnd.Special;
-using Tavex.Game.Meta.Allies;
-using Tavex.Game.Meta.PowerUps;
-using Tavex.Game.Meta.Skins;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Framework.Flow;
 
 /// <summary>
-/// The game flow: handles the flow events, owns the level controllers and the long-lived game-logic
-/// controllers, and schedules the end screens on real time.
+/// The game flow: handles the flow events, asks its level queue for the level to play, and schedules the
+/// end screens on real time. The long-lived controllers and the start-up order come from its
+/// <see cref="Startup"/>.
 /// </summary>
 public sealed class GameController : Component, IGameBaseState
 {
-    private LevelController? _levelController;
-    // Created with the controller itself, in this order; some register their handlers as they are built.
-    private readonly PowerUpsController _powerUpsController = new();
-    private readonly SkinController _skinController = new();
-    private readonly PauseController _pauseController = new();
-    private readonly SpecialLevelController _specialLevelController = new();
-    private readonly CurtainController _curtainController = new();
-    private readonly InfluncersController _influncersController = new();
+    private ILevelQueue? _levelController;
     private bool _isLevelFail;
     private int _levelFailCount;
 
     public GamePlayController? GamePlayController { get; set; }
     public UIViewController? UIViewController { get; set; }
     public SoundController? SoundController { get; set; }
-    public LevelController? LevelController => _levelController;
-    public PauseController PauseController => _pauseController;
-    public CurtainController CurtainController => _curtainController;
 
-    public void Initialize()
+    /// <summary>Set by the start-up, after the flow handlers and before the meta-data rows are delivered.</summary>
+    public ILevelQueue? LevelController
     {
-        _powerUpsController.Initialize();
-        InitializeEvents();
-        Utility.Initialize();
-        _levelController = new LevelController(World.Random);
-        UIViewController?.Show(null);
-        MetaLoader.LoadData();
-        _skinController.Initialize();
-        _specialLevelController.Initialize();
-        SoundController?.Initialize();
-        _influncersController.Initialize();
+        get => _levelController;
+        set => _levelController = value;
     }
+
+    /// <summary>Runs at <see cref="Initialize"/>; set as the application scene is built.</summary>
+    public IGameStartup? Startup { get; set; }
+
+    public void Initialize() => Startup?.Initialize(this);
 
     public void InitializeEvents()
     {

@@ -1,6 +1,6 @@
 using Tavex.Engine;
-using Tavex.Game.Data.Meta;
 using Tavex.Game.Framework.Events;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Framework.Flow;
 

@@ -1,5 +1,5 @@
 using Tavex.Game.Framework.Events;
-using Tavex.Game.Framework.UI;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Framework.Loading;
 

@@ -2,10 +2,10 @@ using System.Numerics;
 using Tavex.Engine;
 using Tavex.Engine.Tweening;
 using Tavex.Engine.UI;
-using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.UI;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Framework.Loading;
 

@@ -2,10 +2,9 @@ using System.Collections;
 using Tavex.Engine;
 using Tavex.Engine.Scenes;
 using Tavex.Engine.Tweening;
-using Tavex.Game.Data.Meta;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
-using Tavex.Game.Framework.Util;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Framework.Loading;
 

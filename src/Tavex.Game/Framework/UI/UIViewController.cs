@@ -1,5 +1,6 @@
 using Tavex.Engine;
 using Tavex.Game.Framework.Events;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Framework.UI;
 
@@ -19,28 +20,27 @@ public sealed class UIViewController : BaseUIViewController<UIViewRefs>
 {
     private readonly Dictionary<Views, BaseUIViewController> _bindedUIViews = new();
     private readonly Stack<BaseUIViewController> _activeViews = new();
+    private readonly EventBindings _events;
+
+    public UIViewController()
+    {
+        _events = new EventBindings
+        {
+            { EventManager.OnShowView, ShowView },
+            { EventManager.OnHideView, HideView },
+            { EventManager.OnHideAllViews, HideAllViews },
+            { EventManager.OnGetOpenViewsCount, GetOpenViewsCount },
+            { EventManager.OnLevelSceneLoaded, HideLoadingView },
+        };
+    }
 
     public int OpenViewsCount => _activeViews.Count;
 
     public override void InitializeButtons() { }
 
-    public override void RegisterEvents()
-    {
-        EventManager.OnShowView.AddObserver(ShowView);
-        EventManager.OnHideView.AddObserver(HideView);
-        EventManager.OnHideAllViews.AddObserver(HideAllViews);
-        EventManager.OnGetOpenViewsCount.AddObserver(GetOpenViewsCount);
-        EventManager.OnLevelSceneLoaded.AddObserver(HideLoadingView);
-    }
+    public override void RegisterEvents() => _events.Register();
 
-    public override void UnregisterEvents()
-    {
-        EventManager.OnShowView.RemoveObserver(ShowView);
-        EventManager.OnHideView.RemoveObserver(HideView);
-        EventManager.OnHideAllViews.RemoveObserver(HideAllViews);
-        EventManager.OnGetOpenViewsCount.RemoveObserver(GetOpenViewsCount);
-        EventManager.OnLevelSceneLoaded.RemoveObserver(HideLoadingView);
-    }
+    public override void UnregisterEvents() => _events.Unregister();
 
     public void ShowView(UIViewDataModel dataModel)
     {

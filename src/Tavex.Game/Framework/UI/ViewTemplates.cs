@@ -1,4 +1,5 @@
 using Tavex.Engine;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Framework.UI;
 

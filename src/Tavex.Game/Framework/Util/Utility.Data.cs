@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tavex.Game.Data.Store;
 
 namespace Tavex.Game.Framework.Util;
 
@@ -21,23 +22,11 @@ public static partial class Utility
         return int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
     }
 
-    /// <summary>
-    /// The store's scrambling: each UTF-16 code unit u becomes (u XOR key) cut to 16 bits; the length stays.
-    /// Applying it twice with the same key gives the text back. Only the low 16 bits of the key act.
-    /// This is obfuscation, not encryption: it hides text from a casual look and nothing more.
-    /// </summary>
-    public static string Encrypt(string text, int key)
-    {
-        if (text.Length == 0) return text;
-        return string.Create(text.Length, (text, key), static (chars, state) => Encrypt(state.text, chars, state.key));
-    }
+    /// <summary>The store's scrambling (<see cref="Scrambling"/>): obfuscation, not encryption.</summary>
+    public static string Encrypt(string text, int key) => Scrambling.Apply(text, key);
 
     /// <summary>Scrambles <paramref name="text"/> into <paramref name="destination"/> (same length) without allocating.</summary>
-    public static void Encrypt(ReadOnlySpan<char> text, Span<char> destination, int key)
-    {
-        ushort k = (ushort)key;
-        for (int i = 0; i < text.Length; i++) destination[i] = (char)(text[i] ^ k);
-    }
+    public static void Encrypt(ReadOnlySpan<char> text, Span<char> destination, int key) => Scrambling.Apply(text, destination, key);
 
     /// <summary>Copies into <paramref name="target"/> every entry of <paramref name="source"/> whose key it lacks.</summary>
     public static void AddDictionaryElementInDictionary<TKey, TValue>(Dictionary<TKey, TValue> target, Dictionary<TKey, TValue> source)

@@ -1,3 +1,5 @@
+using Tavex.Game.Shared;
+
 namespace Tavex.Game.Framework.Util;
 
 /// <summary>Shared helpers: device flags read once at start-up.</summary>

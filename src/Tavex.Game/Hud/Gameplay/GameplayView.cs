@@ -6,7 +6,7 @@ using Tavex.Game.Data.Meta;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.UI;
-using Tavex.Game.Level.Player;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Hud.Gameplay;
 
@@ -32,9 +32,23 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
     private bool _showTapToStart = true;
     private int _goldAmount;
     private readonly Action _showThree, _showTwo, _showOne, _countDownDone, _payGold;
+    private readonly EventBindings _events;
 
     public GameplayView()
     {
+        _events = new EventBindings
+        {
+            { EventManager.OnStartGame, StartGame },
+            { TavexEventManager.OnCountDownStart, CountDown },
+            { TavexEventManager.OnCountDownStop, StopCountDown },
+            { TavexEventManager.OnCountDownComplete, CountDownComplete },
+            { EventManager.OnGamePause, GamePause },
+            { EventManager.OnGameResume, GameResume },
+            { EventManager.OnCompleteGame, GameComplete },
+            { EventManager.OnFailGame, GameFail },
+            { TavexEventManager.OnShowGoldIcon, ShowGoldIcon },
+            { EventManager.OnUpdateCurrency, UpdateCurrencyDisplay },
+        };
         _showThree = () => CountDownStepTo("3");
         _showTwo = () => CountDownStepTo("2");
         _showOne = () => CountDownStepTo("1");
@@ -47,31 +61,13 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
 
     public override void RegisterEvents()
     {
-        EventManager.OnStartGame.AddObserver(StartGame);
-        TavexEventManager.OnCountDownStart.AddObserver(CountDown);
-        TavexEventManager.OnCountDownStop.AddObserver(StopCountDown);
-        TavexEventManager.OnCountDownComplete.AddObserver(CountDownComplete);
-        EventManager.OnGamePause.AddObserver(GamePause);
-        EventManager.OnGameResume.AddObserver(GameResume);
-        EventManager.OnCompleteGame.AddObserver(GameComplete);
-        EventManager.OnFailGame.AddObserver(GameFail);
-        TavexEventManager.OnShowGoldIcon.AddObserver(ShowGoldIcon);
-        EventManager.OnUpdateCurrency.AddObserver(UpdateCurrencyDisplay);
+        _events.Register();
         TavexEventManager.OnGetStylePointsDisplayRef += GetStylePointsDisplayEvent;
     }
 
     public override void UnregisterEvents()
     {
-        EventManager.OnStartGame.RemoveObserver(StartGame);
-        TavexEventManager.OnCountDownStart.RemoveObserver(CountDown);
-        TavexEventManager.OnCountDownStop.RemoveObserver(StopCountDown);
-        TavexEventManager.OnCountDownComplete.RemoveObserver(CountDownComplete);
-        EventManager.OnGamePause.RemoveObserver(GamePause);
-        EventManager.OnGameResume.RemoveObserver(GameResume);
-        EventManager.OnCompleteGame.RemoveObserver(GameComplete);
-        EventManager.OnFailGame.RemoveObserver(GameFail);
-        TavexEventManager.OnShowGoldIcon.RemoveObserver(ShowGoldIcon);
-        EventManager.OnUpdateCurrency.RemoveObserver(UpdateCurrencyDisplay);
+        _events.Unregister();
         TavexEventManager.OnGetStylePointsDisplayRef -= GetStylePointsDisplayEvent;
     }
 

@@ -1,6 +1,7 @@
 using Tavex.Engine;
 using Tavex.Engine.UI;
 using Tavex.Game.Framework.UI;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Hud.Gameplay;
 

@@ -6,8 +6,8 @@ using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.UI;
-using Tavex.Game.Framework.Util;
 using Tavex.Game.Level.Player;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Level.Controls;
 

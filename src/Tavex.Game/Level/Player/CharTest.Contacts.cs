@@ -6,7 +6,7 @@ using Tavex.Engine.Physics;
 using Tavex.Game.Data.Store;
 using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Events;
-using Tavex.Game.Framework.Util;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Level.Player;
 

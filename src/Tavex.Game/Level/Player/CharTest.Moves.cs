@@ -5,6 +5,7 @@ using Tavex.Engine.Tweening;
 using Tavex.Game.Data.Currencies;
 using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Config;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Level.Player;
 

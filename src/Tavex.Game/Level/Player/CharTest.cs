@@ -4,9 +4,10 @@ using Tavex.Engine;
 using Tavex.Engine.Animation;
 using Tavex.Engine.Audio;
 using Tavex.Engine.Physics;
-using Tavex.Game.Framework;
 using Tavex.Game.Framework.Audio;
+using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Util;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Level.Player;
 

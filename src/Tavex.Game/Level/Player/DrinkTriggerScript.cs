@@ -3,6 +3,7 @@ using Tavex.Engine;
 using Tavex.Engine.Content;
 using Tavex.Engine.Physics;
 using Tavex.Game.Framework.Util;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Level.Player;
 

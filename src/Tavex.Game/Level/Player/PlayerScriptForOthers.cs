@@ -1,4 +1,4 @@
-using Tavex.Game.Framework;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Level.Player;
 

@@ -3,11 +3,11 @@ using Tavex.Engine;
 using Tavex.Engine.Tweening;
 using Tavex.Engine.UI;
 using Tavex.Game.Data.Currencies;
-using Tavex.Game.Data.Meta;
 using Tavex.Game.Data.Store;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.UI;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.LevelEnd.Complete;
 

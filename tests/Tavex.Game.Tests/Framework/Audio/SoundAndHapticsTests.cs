@@ -3,6 +3,7 @@ using Tavex.Game.Data.Store;
 using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
+using Tavex.Game.Shared;
 using Tavex.Game.Tests.Data;
 
 namespace Tavex.Game.Tests.Framework.Audio;

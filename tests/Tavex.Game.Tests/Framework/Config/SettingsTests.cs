@@ -1,6 +1,6 @@
 using Tavex.Engine.Content;
-using Tavex.Game.Framework;
 using Tavex.Game.Framework.Config;
+using Tavex.Game.Shared;
 using Tavex.Game.Tests.Data;
 
 namespace Tavex.Game.Tests.Framework.Config;

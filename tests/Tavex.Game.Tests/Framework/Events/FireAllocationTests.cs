@@ -1,5 +1,5 @@
-using Tavex.Game.Framework;
 using Tavex.Game.Framework.Events;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.Framework.Events;
 
@@ -32,8 +32,8 @@ public sealed class FireAllocationTests
             TavexEventManager.OnShowGoldIcon += c.HandleInt;
         }
         EventManager.OnGetTotalLevels += counters[0].Answer;
-        EventManager.OnGetGameToAssign.AddObserver(key => new Tavex.Game.Data.Meta.LevelDataModel { LevelId = key });
-        TavexEventManager.GetInfluncersData.AddObserver(key => new Tavex.Game.Data.Meta.InfluncersData { Id = key });
+        EventManager.OnGetGameToAssign.AddObserver(key => new Tavex.Game.Shared.LevelDataModel { LevelId = key });
+        TavexEventManager.GetInfluncersData.AddObserver(key => new Tavex.Game.Shared.InfluncersData { Id = key });
 
         FireAll(10); // warm up
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -1,5 +1,5 @@
-using Tavex.Game.Framework;
 using Tavex.Game.Framework.Events;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.Framework.Events;
 

@@ -1,6 +1,5 @@
 using Tavex.Engine;
-using Tavex.Game.Framework;
-using Tavex.Game.Framework.Util;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.Framework.Events;
 

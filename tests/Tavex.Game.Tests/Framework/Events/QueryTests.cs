@@ -1,7 +1,5 @@
-using Tavex.Game.Data.Meta;
-using Tavex.Game.Framework;
 using Tavex.Game.Framework.Events;
-using Tavex.Game.Meta.Skins;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.Framework.Events;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using System.Reflection;
-using Tavex.Game.Framework;
 using Tavex.Game.Framework.Events;
-using Tavex.Game.Hud;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.Framework.Events;
 

@@ -1,6 +1,6 @@
 using Tavex.Engine;
-using Tavex.Game.Framework;
 using Tavex.Game.Framework.Events;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.Framework.Events;
 

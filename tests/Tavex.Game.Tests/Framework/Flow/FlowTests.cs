@@ -2,14 +2,14 @@ using Tavex.Engine;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.Flow;
 using Tavex.Game.Framework.Flow.TestGame;
-using Tavex.Game.Framework.UI;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.Framework.Flow;
 
 [Collection("GameStatics")]
 public class FlowTests
 {
-    public FlowTests() => Tavex.Game.Framework.GameStatics.ResetAll();
+    public FlowTests() => Tavex.Game.Shared.GameStatics.ResetAll();
 
     private static (FlowFixture, TestGameController, List<Views>) StartTestGame(ulong seed = 1)
     {
@@ -118,7 +118,7 @@ public class FlowTests
     /// <summary>Taps the play button once; true when the level completed, false when it failed.</summary>
     private static bool PlayOnce(ulong seed)
     {
-        Tavex.Game.Framework.GameStatics.ResetAll();
+        Tavex.Game.Shared.GameStatics.ResetAll();
         (FlowFixture f, TestGameController game, _) = StartTestGame(seed);
         using (f)
         {

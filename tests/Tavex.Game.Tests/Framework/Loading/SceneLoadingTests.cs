@@ -1,13 +1,11 @@
 using Tavex.Engine;
 using Tavex.Engine.Hosting;
 using Tavex.Engine.Scenes;
-using Tavex.Game.Data.Meta;
-using Tavex.Game.Framework;
-using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.Loading;
 using Tavex.Game.Framework.UI;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.Framework.Loading;
 

@@ -1,9 +1,9 @@
 using Tavex.Engine;
 using Tavex.Engine.Hosting;
 using Tavex.Engine.UI;
-using Tavex.Game.Framework;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.UI;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.Framework.UI;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Tavex.Engine;
 using Tavex.Engine.Hosting;
 using Tavex.Engine.Tweening;
-using Tavex.Game.Framework;
 using Tavex.Game.Framework.Util;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.Framework.Util;
 

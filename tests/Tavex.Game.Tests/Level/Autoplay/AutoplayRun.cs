@@ -1,7 +1,7 @@
 using Tavex.Game.Boot;
 using Tavex.Game.Data.Store;
-using Tavex.Game.Framework;
 using Tavex.Game.Level.Autoplay;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.Level.Autoplay;
 

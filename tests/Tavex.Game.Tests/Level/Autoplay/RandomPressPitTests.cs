@@ -1,10 +1,10 @@
 using Tavex.Game.Boot;
 using Tavex.Game.Data.Store;
-using Tavex.Game.Framework;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Level.Autoplay;
 using Tavex.Game.Level.Player;
 using Tavex.Game.LevelEnd.Fail;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.Level.Autoplay;
 

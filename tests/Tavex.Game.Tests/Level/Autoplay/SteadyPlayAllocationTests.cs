@@ -3,6 +3,7 @@ using Tavex.Game.Data.Currencies;
 using Tavex.Game.Data.Store;
 using Tavex.Game.Level;
 using Tavex.Game.Level.Player;
+using Tavex.Game.Shared;
 using Tavex.Game.Tests.Framework.Flow;
 
 namespace Tavex.Game.Tests.Level.Autoplay;

@@ -5,9 +5,9 @@ using Tavex.Engine.Hosting;
 using Tavex.Engine.Physics;
 using Tavex.Engine.Storage;
 using Tavex.Game.Data.Store;
-using Tavex.Game.Framework;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Level.Player;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.Level.Player;
 

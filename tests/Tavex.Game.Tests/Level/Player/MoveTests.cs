@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tavex.Game.Data.Currencies;
+using Tavex.Game.Framework.Config;
 using Tavex.Game.Level.Player;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.Level.Player;
 

@@ -1,7 +1,7 @@
 using Tavex.Engine;
 using Tavex.Engine.UI;
-using Tavex.Game.Data.Meta;
 using Tavex.Game.Framework.Events;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Framework.Flow.TestGame;
 

@@ -1,8 +1,0 @@
-namespace Tavex.Game.Data.Currencies;
-
-/// <summary>The two balances. The member name is also the store key of the balance.</summary>
-public enum Currency
-{
-    Cash = 0,
-    StylePoints = 1,
-}

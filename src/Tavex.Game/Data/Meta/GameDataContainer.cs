@@ -1,4 +1,0 @@
-namespace Tavex.Game.Data.Meta;
-
-/// <summary>The key of a game-type row query.</summary>
-public readonly record struct GameDataContainer(GameType Game, int LevelId);

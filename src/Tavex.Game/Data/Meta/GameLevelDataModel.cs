@@ -1,4 +1,0 @@
-namespace Tavex.Game.Data.Meta;
-
-/// <summary>A game-type row as it travels on the bus.</summary>
-public readonly record struct GameLevelDataModel(ILevelData? Data);

@@ -1,8 +1,0 @@
-namespace Tavex.Game.Data.Meta;
-
-/// <summary>What a game-type level row offers.</summary>
-public interface ILevelData
-{
-    int LevelId { get; }
-    GameType GameType { get; }
-}

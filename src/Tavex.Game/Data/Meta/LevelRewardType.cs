@@ -1,8 +1,0 @@
-namespace Tavex.Game.Data.Meta;
-
-public enum LevelRewardType
-{
-    None = 0,
-    Cash = 1,
-    SkinVariation = 2,
-}

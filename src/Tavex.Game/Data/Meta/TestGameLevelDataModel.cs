@@ -1,7 +1,0 @@
-namespace Tavex.Game.Data.Meta;
-
-/// <summary>One row of the test game type's level table.</summary>
-public readonly record struct TestGameLevelDataModel(int LevelId) : ILevelData
-{
-    public GameType GameType => new("TestGame");
-}

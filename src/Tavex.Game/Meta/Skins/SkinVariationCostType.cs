@@ -1,8 +1,0 @@
-namespace Tavex.Game.Meta.Skins;
-
-public enum SkinVariationCostType
-{
-    None = 0,
-    Cash = 1,
-    Vip = 2,
-}

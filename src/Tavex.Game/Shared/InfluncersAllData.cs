@@ -1,0 +1,3 @@
+namespace Tavex.Game.Shared;
+
+public readonly record struct InfluncersAllData(List<InfluncersData>? List);

@@ -1,0 +1,6 @@
+namespace Tavex.Game.Shared;
+
+/// <summary>The in-level style-points counter of the gameplay view.</summary>
+public class StylePointsDisplay
+{
+}
