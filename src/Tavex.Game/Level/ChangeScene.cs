@@ -75,12 +75,28 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     private readonly Action _cleanUpAfterReplay, _cleanUpForMenu, _startCharacter;
     private Transform? _levelEnder;
     private CharTest? _character;
+    // The director's handlers, added when enabled and removed when disabled.
+    private readonly EventBindings _events;
 
     public ChangeScene()
     {
         _cleanUpAfterReplay = () => CleanUp(resetTimeScale: true);
         _cleanUpForMenu = () => CleanUp(resetTimeScale: false);
         _startCharacter = StartCharacter;
+        _events = new EventBindings
+        {
+            { TavexEventManager.OnStartButtonPressed, SpawnPlayer },
+            { EventManager.OnSkinsHidden, SpawnPlayer },
+            { EventManager.OnPowerUpEquipped, ShowPowerUp },
+            { EventManager.OnRestartPressed, ReplayScene },
+            { EventManager.OnReviveRvCompleted, RevivePlayer },
+            { TavexEventManager.OnCountDownComplete, OnGameStart },
+            { EventManager.OnCompleteGame, OnCompleteGame },
+            { EventManager.OnFailGame, OnFailGame },
+            { TavexEventManager.OnGetLevelProgress, DistanceCovered },
+            { TavexEventManager.OnSpecialLevelRvComplete, ResetEnemy },
+            { TavexEventManager.OnLoadMenuScene, DestroyPlayer },
+        };
     }
 
     public bool HeliChaseLevel => heliChaseLevel;
@@ -143,24 +159,8 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         Wake(shootingEnemies, at);
     }
 
-    public void RegisterEvents() => Bind(true);
-    public void UnregisterEvents() => Bind(false);
-
-    /// <summary>The director's handlers, added when enabled and removed when disabled: one list walked both ways.</summary>
-    private void Bind(bool on)
-    {
-        BusBinding.Toggle(TavexEventManager.OnStartButtonPressed, SpawnPlayer, on);
-        BusBinding.Toggle(EventManager.OnSkinsHidden, SpawnPlayer, on);
-        BusBinding.Toggle(EventManager.OnPowerUpEquipped, ShowPowerUp, on);
-        BusBinding.Toggle(EventManager.OnRestartPressed, ReplayScene, on);
-        BusBinding.Toggle(EventManager.OnReviveRvCompleted, RevivePlayer, on);
-        BusBinding.Toggle(TavexEventManager.OnCountDownComplete, OnGameStart, on);
-        BusBinding.Toggle(EventManager.OnCompleteGame, OnCompleteGame, on);
-        BusBinding.Toggle(EventManager.OnFailGame, OnFailGame, on);
-        BusBinding.Toggle(TavexEventManager.OnGetLevelProgress, DistanceCovered, on);
-        BusBinding.Toggle(TavexEventManager.OnSpecialLevelRvComplete, ResetEnemy, on);
-        BusBinding.Toggle(TavexEventManager.OnLoadMenuScene, DestroyPlayer, on);
-    }
+    public void RegisterEvents() => _events.Register();
+    public void UnregisterEvents() => _events.Unregister();
 
     // ---- level data ----
 

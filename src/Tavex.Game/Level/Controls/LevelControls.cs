@@ -57,6 +57,18 @@ public sealed class LevelControls : Component, ILevelControls
     // stopped time (0) for the running one.
     private bool _timeHeld;
     private float _timeScaleBeforePause = 1f;
+    // Added when enabled and removed when disabled.
+    private readonly EventBindings _events;
+
+    public LevelControls()
+    {
+        _events = new EventBindings
+        {
+            { EventManager.OnGamePause, OnPause },
+            { EventManager.OnGameResume, OnResume },
+            { EventManager.OnSetSoundState, SetSounds },
+        };
+    }
 
     /// <summary>Between a pause and the resume that answers it.</summary>
     public bool IsPaused => _paused;
@@ -77,22 +89,14 @@ public sealed class LevelControls : Component, ILevelControls
         FillActionButtons();
     }
 
-    /// <summary>The handlers, added when enabled and removed when disabled: one list walked both ways.</summary>
-    private void Bind(bool on)
-    {
-        BusBinding.Toggle(EventManager.OnGamePause, OnPause, on);
-        BusBinding.Toggle(EventManager.OnGameResume, OnResume, on);
-        BusBinding.Toggle(EventManager.OnSetSoundState, SetSounds, on);
-    }
-
     protected override void OnEnable()
     {
-        Bind(true);
+        _events.Register();
         if (pausebutton?.Transform is RectTransform pause)
             pause.AnchoredPosition = Switches.StylePoints ? new Vector2(72f, -153.7f) : new Vector2(53.5f, -87.4f);
     }
 
-    protected override void OnDisable() => Bind(false);
+    protected override void OnDisable() => _events.Unregister();
 
     protected override void OnStart()
     {
