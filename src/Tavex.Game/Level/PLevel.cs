@@ -18,22 +18,17 @@ namespace Tavex.Game.Level;
 /// </summary>
 public sealed class PLevel : Component
 {
-    protected override void OnEnable()
-    {
-        EventManager.OnPowerUpsHidden.AddObserver(StartGame);
-        TavexEventManager.OnSpecialLevelRvComplete.AddObserver(StartGame);
-        TavexEventManager.OnStartButtonPressed.AddObserver(StartGame);
-        if (!Switches.CharacterSelection) EventManager.OnSkinsHidden.AddObserver(StartGame);
-        TavexEventManager.OnSpecialLevelSkip.AddObserver(SkipGame);
-    }
+    protected override void OnEnable() => Bind(true);
+    protected override void OnDisable() => Bind(false);
 
-    protected override void OnDisable()
+    /// <summary>The ways a level begins, added when enabled and removed when disabled: one list walked both ways.</summary>
+    private void Bind(bool on)
     {
-        EventManager.OnPowerUpsHidden.RemoveObserver(StartGame);
-        TavexEventManager.OnSpecialLevelRvComplete.RemoveObserver(StartGame);
-        TavexEventManager.OnStartButtonPressed.RemoveObserver(StartGame);
-        if (!Switches.CharacterSelection) EventManager.OnSkinsHidden.RemoveObserver(StartGame);
-        TavexEventManager.OnSpecialLevelSkip.RemoveObserver(SkipGame);
+        BusBinding.Toggle(EventManager.OnPowerUpsHidden, StartGame, on);
+        BusBinding.Toggle(TavexEventManager.OnSpecialLevelRvComplete, StartGame, on);
+        BusBinding.Toggle(TavexEventManager.OnStartButtonPressed, StartGame, on);
+        if (!Switches.CharacterSelection) BusBinding.Toggle(EventManager.OnSkinsHidden, StartGame, on);
+        BusBinding.Toggle(TavexEventManager.OnSpecialLevelSkip, SkipGame, on);
     }
 
     protected override void OnStart()

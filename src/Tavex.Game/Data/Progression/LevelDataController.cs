@@ -18,20 +18,16 @@ public sealed class LevelDataController
 
     public int LevelCount => _levelData.Count;
 
-    public void RegisterEvents()
-    {
-        EventManager.OnAddLevelData += AddLevelData;
-        EventManager.OnAddGameLevelData += AddGameLevelData;
-        EventManager.OnGetLevelData += GetLevelData;
-        EventManager.OnGetGameLevelData += GetGameLevelData;
-    }
+    public void RegisterEvents() => Bind(true);
+    public void UnregisterEvents() => Bind(false);
 
-    public void UnregisterEvents()
+    /// <summary>The handlers, added at creation and removed on request: one list walked both ways.</summary>
+    private void Bind(bool on)
     {
-        EventManager.OnAddLevelData -= AddLevelData;
-        EventManager.OnAddGameLevelData -= AddGameLevelData;
-        EventManager.OnGetLevelData -= GetLevelData;
-        EventManager.OnGetGameLevelData -= GetGameLevelData;
+        BusBinding.Toggle(EventManager.OnAddLevelData, AddLevelData, on);
+        BusBinding.Toggle(EventManager.OnAddGameLevelData, AddGameLevelData, on);
+        BusBinding.Toggle(EventManager.OnGetLevelData, GetLevelData, on);
+        BusBinding.Toggle(EventManager.OnGetGameLevelData, GetGameLevelData, on);
     }
 
     public void AddLevelData(LevelDataModel data) => _levelData.Add(data);

@@ -25,20 +25,16 @@ public sealed class LevelGenerationController
 
     public int QueuedCount => _gamesToPlay.Count;
 
-    public void RegisterEvents()
-    {
-        EventManager.OnGetGameToAssign += GetGameToAssign;
-        EventManager.OnGetCurrentGameData += GetCurrentGame;
-        EventManager.OnIsVipGamePlayed += IsVipGamePlayed;
-        EventManager.OnSetVipGameInteval += OnSetVipGameInteval;
-    }
+    public void RegisterEvents() => Bind(true);
+    public void UnregisterEvents() => Bind(false);
 
-    public void UnregisterEvents()
+    /// <summary>The handlers, added at creation and removed on request: one list walked both ways.</summary>
+    private void Bind(bool on)
     {
-        EventManager.OnGetGameToAssign -= GetGameToAssign;
-        EventManager.OnGetCurrentGameData -= GetCurrentGame;
-        EventManager.OnIsVipGamePlayed -= IsVipGamePlayed;
-        EventManager.OnSetVipGameInteval -= OnSetVipGameInteval;
+        BusBinding.Toggle(EventManager.OnGetGameToAssign, GetGameToAssign, on);
+        BusBinding.Toggle(EventManager.OnGetCurrentGameData, GetCurrentGame, on);
+        BusBinding.Toggle(EventManager.OnIsVipGamePlayed, IsVipGamePlayed, on);
+        BusBinding.Toggle(EventManager.OnSetVipGameInteval, OnSetVipGameInteval, on);
     }
 
     /// <summary>Chooses the row after the last passed level (a plain fallback level past the table), queues and returns it.</summary>

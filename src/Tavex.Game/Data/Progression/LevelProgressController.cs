@@ -20,22 +20,17 @@ public sealed class LevelProgressController
         LoadTotalVipLevels();
     }
 
-    public void RegisterEvents()
-    {
-        EventManager.OnGetTotalLevels += GetTotalLevels;
-        EventManager.OnGetTotalVipLevels += GetTotalVipLevels;
-        EventManager.OnGetCurrentLevel += GetCurrentLevel;
-        EventManager.OnGetGameLevel += GetGameLevel;
-        EventManager.OnUpdateLevelProgress += UpdateLevelProgress;
-    }
+    public void RegisterEvents() => Bind(true);
+    public void UnregisterEvents() => Bind(false);
 
-    public void UnregisterEvents()
+    /// <summary>The handlers, added at creation and removed on request: one list walked both ways.</summary>
+    private void Bind(bool on)
     {
-        EventManager.OnGetTotalLevels -= GetTotalLevels;
-        EventManager.OnGetTotalVipLevels -= GetTotalVipLevels;
-        EventManager.OnGetCurrentLevel -= GetCurrentLevel;
-        EventManager.OnGetGameLevel -= GetGameLevel;
-        EventManager.OnUpdateLevelProgress -= UpdateLevelProgress;
+        BusBinding.Toggle(EventManager.OnGetTotalLevels, GetTotalLevels, on);
+        BusBinding.Toggle(EventManager.OnGetTotalVipLevels, GetTotalVipLevels, on);
+        BusBinding.Toggle(EventManager.OnGetCurrentLevel, GetCurrentLevel, on);
+        BusBinding.Toggle(EventManager.OnGetGameLevel, GetGameLevel, on);
+        BusBinding.Toggle(EventManager.OnUpdateLevelProgress, UpdateLevelProgress, on);
     }
 
     public void LoadCurrentLevel() => _currentLevel.LoadState();

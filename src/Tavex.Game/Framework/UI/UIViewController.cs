@@ -24,22 +24,17 @@ public sealed class UIViewController : BaseUIViewController<UIViewRefs>
 
     public override void InitializeButtons() { }
 
-    public override void RegisterEvents()
-    {
-        EventManager.OnShowView.AddObserver(ShowView);
-        EventManager.OnHideView.AddObserver(HideView);
-        EventManager.OnHideAllViews.AddObserver(HideAllViews);
-        EventManager.OnGetOpenViewsCount.AddObserver(GetOpenViewsCount);
-        EventManager.OnLevelSceneLoaded.AddObserver(HideLoadingView);
-    }
+    public override void RegisterEvents() => Bind(true);
+    public override void UnregisterEvents() => Bind(false);
 
-    public override void UnregisterEvents()
+    /// <summary>The view handlers, added when registered and removed when unregistered: one list walked both ways.</summary>
+    private void Bind(bool on)
     {
-        EventManager.OnShowView.RemoveObserver(ShowView);
-        EventManager.OnHideView.RemoveObserver(HideView);
-        EventManager.OnHideAllViews.RemoveObserver(HideAllViews);
-        EventManager.OnGetOpenViewsCount.RemoveObserver(GetOpenViewsCount);
-        EventManager.OnLevelSceneLoaded.RemoveObserver(HideLoadingView);
+        BusBinding.Toggle(EventManager.OnShowView, ShowView, on);
+        BusBinding.Toggle(EventManager.OnHideView, HideView, on);
+        BusBinding.Toggle(EventManager.OnHideAllViews, HideAllViews, on);
+        BusBinding.Toggle(EventManager.OnGetOpenViewsCount, GetOpenViewsCount, on);
+        BusBinding.Toggle(EventManager.OnLevelSceneLoaded, HideLoadingView, on);
     }
 
     public void ShowView(UIViewDataModel dataModel)

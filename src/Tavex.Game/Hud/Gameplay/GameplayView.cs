@@ -45,34 +45,23 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
     public bool ShowsTapToStart => _ViewRefs?.TapToStartObj?.ActiveSelf == true;
     public bool IsCountingDown => _countdownSequence.IsActive;
 
-    public override void RegisterEvents()
-    {
-        EventManager.OnStartGame.AddObserver(StartGame);
-        TavexEventManager.OnCountDownStart.AddObserver(CountDown);
-        TavexEventManager.OnCountDownStop.AddObserver(StopCountDown);
-        TavexEventManager.OnCountDownComplete.AddObserver(CountDownComplete);
-        EventManager.OnGamePause.AddObserver(GamePause);
-        EventManager.OnGameResume.AddObserver(GameResume);
-        EventManager.OnCompleteGame.AddObserver(GameComplete);
-        EventManager.OnFailGame.AddObserver(GameFail);
-        TavexEventManager.OnShowGoldIcon.AddObserver(ShowGoldIcon);
-        EventManager.OnUpdateCurrency.AddObserver(UpdateCurrencyDisplay);
-        TavexEventManager.OnGetStylePointsDisplayRef += GetStylePointsDisplayEvent;
-    }
+    public override void RegisterEvents() => Bind(true);
+    public override void UnregisterEvents() => Bind(false);
 
-    public override void UnregisterEvents()
+    /// <summary>The view's handlers, added when registered and removed when unregistered: one list walked both ways.</summary>
+    private void Bind(bool on)
     {
-        EventManager.OnStartGame.RemoveObserver(StartGame);
-        TavexEventManager.OnCountDownStart.RemoveObserver(CountDown);
-        TavexEventManager.OnCountDownStop.RemoveObserver(StopCountDown);
-        TavexEventManager.OnCountDownComplete.RemoveObserver(CountDownComplete);
-        EventManager.OnGamePause.RemoveObserver(GamePause);
-        EventManager.OnGameResume.RemoveObserver(GameResume);
-        EventManager.OnCompleteGame.RemoveObserver(GameComplete);
-        EventManager.OnFailGame.RemoveObserver(GameFail);
-        TavexEventManager.OnShowGoldIcon.RemoveObserver(ShowGoldIcon);
-        EventManager.OnUpdateCurrency.RemoveObserver(UpdateCurrencyDisplay);
-        TavexEventManager.OnGetStylePointsDisplayRef -= GetStylePointsDisplayEvent;
+        BusBinding.Toggle(EventManager.OnStartGame, StartGame, on);
+        BusBinding.Toggle(TavexEventManager.OnCountDownStart, CountDown, on);
+        BusBinding.Toggle(TavexEventManager.OnCountDownStop, StopCountDown, on);
+        BusBinding.Toggle(TavexEventManager.OnCountDownComplete, CountDownComplete, on);
+        BusBinding.Toggle(EventManager.OnGamePause, GamePause, on);
+        BusBinding.Toggle(EventManager.OnGameResume, GameResume, on);
+        BusBinding.Toggle(EventManager.OnCompleteGame, GameComplete, on);
+        BusBinding.Toggle(EventManager.OnFailGame, GameFail, on);
+        BusBinding.Toggle(TavexEventManager.OnShowGoldIcon, ShowGoldIcon, on);
+        BusBinding.Toggle(EventManager.OnUpdateCurrency, UpdateCurrencyDisplay, on);
+        BusBinding.Toggle(ref TavexEventManager.OnGetStylePointsDisplayRef, GetStylePointsDisplayEvent, on);
     }
 
     public override void InitializeButtons()
