@@ -78,6 +78,16 @@ public abstract class LevelEndView<T> : BaseUIViewController<T> where T : LevelE
         return slide.Append(move.SetEase(Ease.OutBack)).UseRealTime().SetTarget(objTransform);
     }
 
+    /// <summary>Brings a button on: shows it, slides it up from <paramref name="startY"/> to
+    /// <paramref name="targetY"/> and starts its pulse in <paramref name="pulse"/>.</summary>
+    protected void SlideInButton(RectTransform? button, float targetY, float startY, ref Sequence pulse)
+    {
+        if (button == null) return;
+        button.SceneObject.SetActive(true);
+        SlideIn(button, SlideAxis.Y, targetY, startY, 0f);
+        Pulse(button, ref pulse);
+    }
+
     /// <summary>Puts the screen's moving parts back where the layout has them; empty in the base.</summary>
     public virtual void ResetTransforms() { }
 

@@ -129,14 +129,8 @@ public sealed class LevelCompleteView : LevelEndView<LevelCompleteViewRefs>
         SlideIn(card, SlideAxis.X, _earningPanelNewPosX, EarningPanelStartX, EarningPanelDelay);
     }
 
-    public void ShowNextLevelButton()
-    {
-        RectTransform? next = _ViewRefs?.NextButtonTransform;
-        if (next == null) return;
-        next.SceneObject.SetActive(true);
-        SlideIn(next, SlideAxis.Y, NextButtonTargetY, _nextBtnStartPosY, 0f);
-        Pulse(next, ref _nextButtonSequence);
-    }
+    public void ShowNextLevelButton() =>
+        SlideInButton(_ViewRefs?.NextButtonTransform, NextButtonTargetY, _nextBtnStartPosY, ref _nextButtonSequence);
 
     public override void NextButtonClicked()
     {

@@ -210,23 +210,13 @@ public sealed class LevelFailView : LevelEndView<LevelFailViewRefs>
         runner.AnchoredPosition = Vector2.Zero;
     }
 
-    public void ShowRestartButton()
-    {
-        RectTransform? restart = _ViewRefs?.NextButtonTransform;
-        if (restart == null) return;
-        restart.SceneObject.SetActive(true);
-        SlideIn(restart, SlideAxis.Y, Configs.ViewConfigs.LevelFailRestartBtnSlideInPosY, ButtonHiddenY, 0f);
-        Pulse(restart, ref _restartBtnSequence);
-    }
+    public void ShowRestartButton() =>
+        SlideInButton(_ViewRefs?.NextButtonTransform, Configs.ViewConfigs.LevelFailRestartBtnSlideInPosY, ButtonHiddenY,
+            ref _restartBtnSequence);
 
-    public void ShowAnotherChanceButton()
-    {
-        RectTransform? another = _ViewRefs?.AnotherChanceButtonTf;
-        if (another == null) return;
-        another.SceneObject.SetActive(true);
-        SlideIn(another, SlideAxis.Y, Configs.ViewConfigs.LevelFailReviveBtnSlideInPosY, _anotherChanceBtnStartPosY, 0f);
-        Pulse(another, ref _anotherChanceBtnSequence);
-    }
+    public void ShowAnotherChanceButton() =>
+        SlideInButton(_ViewRefs?.AnotherChanceButtonTf, Configs.ViewConfigs.LevelFailReviveBtnSlideInPosY,
+            _anotherChanceBtnStartPosY, ref _anotherChanceBtnSequence);
 
     /// <summary>The restart button, or on a special level the another-try button that stands in its place.</summary>
     protected override Button? MainButton =>
