@@ -64,55 +64,47 @@ public abstract class LevelEndView<T> : BaseUIViewController<T> where T : LevelE
         if (MainButton is { SceneObject.ActiveInHierarchy: true } button) button.Press();
     }
 
-    /// <summary>Puts the element at <paramref name="startPos"/> now, then after <paramref name="delay"/>
-    /// real seconds slides its anchored Y to <paramref name="targetPosY"/> with an out-back ease. A new
-    /// slide of the same element replaces the running one.</summary>
-    public virtual Sequence SlideInY(RectTransform objTransform, float targetPosY, float startPos, float delay)
+    /// <summary>Puts the element at <paramref name="startPos"/> on <paramref name="axis"/> now, then after
+    /// <paramref name="delay"/> real seconds slides it to <paramref name="targetPos"/> in <paramref name="time"/>
+    /// with an out-back ease. A new slide of the same element replaces the running one.</summary>
+    protected Sequence SlideIn(RectTransform objTransform, SlideAxis axis, float targetPos, float startPos, float delay,
+        float time = SlideInTime)
     {
         World.Tweens.KillByTarget(objTransform);
-        SetAnchoredPositionY(objTransform, startPos);
-        return World.Tweens.Sequence()
-            .AppendInterval(delay)
-            .Append(World.Tweens.TweenLocalY(objTransform, targetPosY, SlideInTime).SetEase(Ease.OutBack))
-            .UseRealTime()
-            .SetTarget(objTransform);
+        SetAnchoredPosition(objTransform, axis, startPos);
+        Sequence slide = World.Tweens.Sequence().AppendInterval(delay);
+        Tween move = axis == SlideAxis.X
+            ? World.Tweens.TweenLocalX(objTransform, targetPos, time)
+            : World.Tweens.TweenLocalY(objTransform, targetPos, time);
+        return slide.Append(move.SetEase(Ease.OutBack)).UseRealTime().SetTarget(objTransform);
     }
 
-    /// <summary>The same along X.</summary>
-    public virtual Sequence SlideInX(RectTransform objTransform, float targetPosX, float startPos, float delay)
+    /// <summary>Brings a button on: shows it, slides it up from <paramref name="startY"/> to
+    /// <paramref name="targetY"/> and starts its pulse in <paramref name="pulse"/>.</summary>
+    protected void SlideInButton(RectTransform? button, float targetY, float startY, ref Sequence pulse)
     {
-        World.Tweens.KillByTarget(objTransform);
-        SetAnchoredPositionX(objTransform, startPos);
-        return World.Tweens.Sequence()
-            .AppendInterval(delay)
-            .Append(World.Tweens.TweenLocalX(objTransform, targetPosX, SlideInTime).SetEase(Ease.OutBack))
-            .UseRealTime()
-            .SetTarget(objTransform);
+        if (button == null) return;
+        button.SceneObject.SetActive(true);
+        SlideIn(button, SlideAxis.Y, targetY, startY, 0f);
+        Pulse(button, ref pulse);
     }
 
     /// <summary>Puts the screen's moving parts back where the layout has them; empty in the base.</summary>
     public virtual void ResetTransforms() { }
 
-    public virtual void SetAnchoredPositionY(RectTransform rt, float posY) =>
-        rt.AnchoredPosition3D = rt.AnchoredPosition3D with { Y = posY };
-
-    public virtual void SetAnchoredPositionX(RectTransform rt, float posX) =>
-        rt.AnchoredPosition3D = rt.AnchoredPosition3D with { X = posX };
-
-    /// <summary>Stops a slide still running on <paramref name="rt"/> and puts it at its layout Y.</summary>
-    protected void ResetY(RectTransform? rt, float posY)
+    private static void SetAnchoredPosition(RectTransform rt, SlideAxis axis, float pos)
     {
-        if (rt == null) return;
-        World.Tweens.KillByTarget(rt);
-        SetAnchoredPositionY(rt, posY);
+        Vector3 at = rt.AnchoredPosition3D;
+        rt.AnchoredPosition3D = axis == SlideAxis.X ? at with { X = pos } : at with { Y = pos };
     }
 
-    /// <summary>Stops a slide still running on <paramref name="rt"/> and puts it at its layout X.</summary>
-    protected void ResetX(RectTransform? rt, float posX)
+    /// <summary>Stops a slide still running on <paramref name="rt"/> and puts it at its layout place on
+    /// <paramref name="axis"/>.</summary>
+    protected void ResetSlide(RectTransform? rt, SlideAxis axis, float pos)
     {
         if (rt == null) return;
         World.Tweens.KillByTarget(rt);
-        SetAnchoredPositionX(rt, posX);
+        SetAnchoredPosition(rt, axis, pos);
     }
 
     /// <summary>Starts (or restarts) a button's endless pulse on real time; the old pulse in

@@ -60,6 +60,45 @@ public sealed class LevelProgressionTests : IDisposable
         Assert.False(EventManager.DoFireIsVipGamePlayedEvent());
     }
 
+    /// <summary>Each controller's handler list is walked both ways: off, none of its events answers or is
+    /// taken; on again, every one is back exactly once.</summary>
+    [Fact]
+    public void Unregistered_controllers_leave_their_events_and_registering_again_brings_each_back_once()
+    {
+        LevelController levels = Start(3);
+        Complete(levels);
+        levels.GetCurrentGame();
+        var tavex = new GameDataContainer(new GameType("Tavex"), 0);
+
+        levels.Data.UnregisterEvents();
+        levels.Generation.UnregisterEvents();
+        levels.Progress.UnregisterEvents();
+
+        Assert.Equal(0, EventManager.DoFireGetTotalLevelsEvent());
+        Assert.Equal(0, EventManager.DoFireGetCurrentLevelEvent());
+        Assert.Equal(0, EventManager.DoFireGetLevelDataEvent(0).LevelId);
+        Assert.Null(EventManager.DoFireGetGameLevelDataEvent(tavex).Data);
+        Assert.Equal(0, EventManager.DoFireGetCurrentGameDataEvent().LevelId);
+        Assert.Equal(0, EventManager.DoFireGetGameToAssignEvent(0).LevelId);
+        EventManager.DoFireAddLevelDataEvent(Row(4));
+        EventManager.DoFireUpdateLevelProgressEvent();
+        Assert.Equal(3, levels.Data.LevelCount);
+        Assert.Equal(1, levels.Generation.QueuedCount);
+
+        levels.Data.RegisterEvents();
+        levels.Generation.RegisterEvents();
+        levels.Progress.RegisterEvents();
+
+        Assert.Equal(1, EventManager.DoFireGetTotalLevelsEvent());
+        Assert.Equal(2, EventManager.DoFireGetCurrentGameDataEvent().LevelId);
+        Assert.Equal(1, EventManager.DoFireGetLevelDataEvent(0).LevelId);
+        Assert.NotNull(EventManager.DoFireGetGameLevelDataEvent(tavex).Data);
+        EventManager.DoFireAddLevelDataEvent(Row(4));
+        EventManager.DoFireUpdateLevelProgressEvent();
+        Assert.Equal(4, levels.Data.LevelCount);
+        Assert.Equal(2, EventManager.DoFireGetTotalLevelsEvent());
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

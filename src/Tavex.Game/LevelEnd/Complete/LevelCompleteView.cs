@@ -62,10 +62,10 @@ public sealed class LevelCompleteView : LevelEndView<LevelCompleteViewRefs>
         base.ResetTransforms();
         LevelCompleteViewRefs? refs = _ViewRefs;
         if (refs == null) return;
-        ResetY(refs.NextButtonTransform, _nextBtnStartPosY);
-        ResetY(refs.EarningTransform, _earningStartPosY);
-        ResetX(refs.EarningPanelNew, EarningPanelStartX);
-        ResetX(refs.OutfitRewardCard, EarningPanelStartX);
+        ResetSlide(refs.NextButtonTransform, SlideAxis.Y, _nextBtnStartPosY);
+        ResetSlide(refs.EarningTransform, SlideAxis.Y, _earningStartPosY);
+        ResetSlide(refs.EarningPanelNew, SlideAxis.X, EarningPanelStartX);
+        ResetSlide(refs.OutfitRewardCard, SlideAxis.X, EarningPanelStartX);
         StopPulse(refs.NextButtonTransform, ref _nextButtonSequence);
     }
 
@@ -126,17 +126,11 @@ public sealed class LevelCompleteView : LevelEndView<LevelCompleteViewRefs>
     {
         if (card == null) return;
         card.SceneObject.SetActive(true);
-        SlideInX(card, _earningPanelNewPosX, EarningPanelStartX, EarningPanelDelay);
+        SlideIn(card, SlideAxis.X, _earningPanelNewPosX, EarningPanelStartX, EarningPanelDelay);
     }
 
-    public void ShowNextLevelButton()
-    {
-        RectTransform? next = _ViewRefs?.NextButtonTransform;
-        if (next == null) return;
-        next.SceneObject.SetActive(true);
-        SlideInY(next, NextButtonTargetY, _nextBtnStartPosY, 0f);
-        Pulse(next, ref _nextButtonSequence);
-    }
+    public void ShowNextLevelButton() =>
+        SlideInButton(_ViewRefs?.NextButtonTransform, NextButtonTargetY, _nextBtnStartPosY, ref _nextButtonSequence);
 
     public override void NextButtonClicked()
     {

@@ -91,10 +91,10 @@ public sealed class LevelFailView : LevelEndView<LevelFailViewRefs>
         base.ResetTransforms();
         LevelFailViewRefs? refs = _ViewRefs;
         if (refs == null) return;
-        ResetY(refs.NextButtonTransform, _restartBtnStartPosY);
-        ResetY(refs.AnotherChanceButtonTf, _anotherChanceBtnStartPosY);
-        ResetX(refs.EarningTf, _earningStartPosX);
-        ResetX(refs.LevelProgressTf, _levelProgressStartPosX);
+        ResetSlide(refs.NextButtonTransform, SlideAxis.Y, _restartBtnStartPosY);
+        ResetSlide(refs.AnotherChanceButtonTf, SlideAxis.Y, _anotherChanceBtnStartPosY);
+        ResetSlide(refs.EarningTf, SlideAxis.X, _earningStartPosX);
+        ResetSlide(refs.LevelProgressTf, SlideAxis.X, _levelProgressStartPosX);
         StopPulse(refs.NextButtonTransform, ref _restartBtnSequence);
         StopPulse(refs.AnotherChanceButtonTf, ref _anotherChanceBtnSequence);
     }
@@ -160,14 +160,8 @@ public sealed class LevelFailView : LevelEndView<LevelFailViewRefs>
         refs?.EarningObj?.SetActive(true);
         if (panel == null) return;
         _earningSequence.Kill();
-        World.Tweens.KillByTarget(panel);
-        SetAnchoredPositionX(panel, _earningStartPosX);
         _updateCashText ??= UpdateCurrencyText;
-        _earningSequence = World.Tweens.Sequence()
-            .AppendInterval(PanelSlideDelay)
-            .Append(World.Tweens.TweenLocalX(panel, 0f, PanelSlideTime).SetEase(Ease.OutBack))
-            .UseRealTime()
-            .SetTarget(panel)
+        _earningSequence = SlideIn(panel, SlideAxis.X, 0f, _earningStartPosX, PanelSlideDelay, PanelSlideTime)
             .OnComplete(_updateCashText);
     }
 
@@ -177,20 +171,17 @@ public sealed class LevelFailView : LevelEndView<LevelFailViewRefs>
         RectTransform? bar = refs?.LevelProgressTf;
         if (bar == null) return;
         bar.SceneObject.SetActive(true);
-        SetAnchoredPositionX(bar, _levelProgressStartPosX);
         Image? fill = refs!.LevelProgressFillImage;
         if (fill != null) fill.FillAmount = 0f;
         _updateRunnerImagePosition = true;
         _levelProgressSequence.Kill();
-        World.Tweens.KillByTarget(bar);
-        Sequence seq = World.Tweens.Sequence()
-            .Append(World.Tweens.TweenLocalX(bar, 0f, PanelSlideTime).SetEase(Ease.OutBack));
+        Sequence seq = SlideIn(bar, SlideAxis.X, 0f, _levelProgressStartPosX, 0f, PanelSlideTime);
         if (fill != null)
         {
             float progress = TavexEventManager.DoFireGetLevelProgressEvent();
             seq.Append(World.Tweens.To(fill, static o => ((Image)o).FillAmount, static (o, v) => ((Image)o).FillAmount = v, progress, ProgressFillTime));
         }
-        _levelProgressSequence = seq.UseRealTime().SetTarget(bar).OnComplete(StopRunnerImage);
+        _levelProgressSequence = seq.OnComplete(StopRunnerImage);
     }
 
     private void StopRunnerImage()
@@ -218,23 +209,13 @@ public sealed class LevelFailView : LevelEndView<LevelFailViewRefs>
         runner.AnchoredPosition = Vector2.Zero;
     }
 
-    public void ShowRestartButton()
-    {
-        RectTransform? restart = _ViewRefs?.NextButtonTransform;
-        if (restart == null) return;
-        restart.SceneObject.SetActive(true);
-        SlideInY(restart, Configs.ViewConfigs.LevelFailRestartBtnSlideInPosY, ButtonHiddenY, 0f);
-        Pulse(restart, ref _restartBtnSequence);
-    }
+    public void ShowRestartButton() =>
+        SlideInButton(_ViewRefs?.NextButtonTransform, Configs.ViewConfigs.LevelFailRestartBtnSlideInPosY, ButtonHiddenY,
+            ref _restartBtnSequence);
 
-    public void ShowAnotherChanceButton()
-    {
-        RectTransform? another = _ViewRefs?.AnotherChanceButtonTf;
-        if (another == null) return;
-        another.SceneObject.SetActive(true);
-        SlideInY(another, Configs.ViewConfigs.LevelFailReviveBtnSlideInPosY, _anotherChanceBtnStartPosY, 0f);
-        Pulse(another, ref _anotherChanceBtnSequence);
-    }
+    public void ShowAnotherChanceButton() =>
+        SlideInButton(_ViewRefs?.AnotherChanceButtonTf, Configs.ViewConfigs.LevelFailReviveBtnSlideInPosY,
+            _anotherChanceBtnStartPosY, ref _anotherChanceBtnSequence);
 
     /// <summary>The restart button, or on a special level the another-try button that stands in its place.</summary>
     protected override Button? MainButton =>
