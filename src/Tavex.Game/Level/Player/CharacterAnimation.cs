@@ -236,21 +236,30 @@ public static class CharacterAnimation
     /// to kick or use its power-ups, enemies thinking they are kicked, a gun that never fires again.</summary>
     internal sealed class CutShort : StateBehaviour
     {
-        public static readonly CutShort Kick = new(nameof(CharTest.KickEnd), c => c.KickCutShortHook());
-        public static readonly CutShort Stumble = new(nameof(CharTest.endStumble), c => c.StumbleCutShortHook());
-        public static readonly CutShort Shot = new(nameof(CharTest.ResetShoot), c => c.ResetShoot());
+        public static readonly CutShort Kick = new("KickCutShort", nameof(CharTest.KickEnd), c => c.KickCutShortHook());
+        public static readonly CutShort Stumble = new("StumbleCutShort", nameof(CharTest.endStumble), c => c.StumbleCutShortHook());
+        public static readonly CutShort Shot = new("ShotCutShort", nameof(CharTest.ResetShoot), c => c.ResetShoot());
+
+        private static readonly CutShort[] All = { Kick, Stumble, Shot };
 
         private readonly string _endHook;
         private readonly Action<CharTest> _clear;
 
+        /// <summary>The name a controller file attaches it by (<c>behaviour=KickCutShort</c>).</summary>
+        public string Name { get; }
+
         /// <summary>The hook whose work is done here when the clip is left before it.</summary>
         public string EndHook => _endHook;
 
-        private CutShort(string endHook, Action<CharTest> clear)
+        private CutShort(string name, string endHook, Action<CharTest> clear)
         {
+            Name = name;
             _endHook = endHook;
             _clear = clear;
         }
+
+        /// <summary>The behaviour a controller file names, or null.</summary>
+        public static StateBehaviour? Named(string name) => Array.Find(All, b => b.Name == name);
 
         public override void OnStateExit(Animator animator, AnimatorState state)
         {
