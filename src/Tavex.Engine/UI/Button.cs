@@ -35,7 +35,14 @@ public sealed class Button : Selectable
         if (ClickOperation != null && IsAlive) CallClickOperation(ClickOperation);
     }
 
-    private void CallClickOperation(string operation)
+    // Binding reflects over the component types above, so it is done as the button is made rather than at
+    // the first tap in the middle of play.
+    protected internal override void OnCreate()
+    {
+        if (ClickOperation != null) FindClickReceiver(ClickOperation, out _);
+    }
+
+    private Component? FindClickReceiver(string operation, out Action<Component>? call)
     {
         for (Transform? t = Transform; t != null; t = t.Parent)
         {
@@ -43,10 +50,21 @@ public sealed class Button : Selectable
             for (int i = 0; i < components.Count; i++)
             {
                 Component c = components[i];
-                if (!c.IsAlive || c.TypeInfo.Operation(operation) is not { } call) continue;
-                call(c);
-                return;
+                if (!c.IsAlive || c.TypeInfo.Operation(operation) is not { } found) continue;
+                call = found;
+                return c;
             }
+        }
+        call = null;
+        return null;
+    }
+
+    private void CallClickOperation(string operation)
+    {
+        if (FindClickReceiver(operation, out Action<Component>? call) is { } receiver)
+        {
+            call!(receiver);
+            return;
         }
         if (_receiverMissingReported) return;
         _receiverMissingReported = true;
