@@ -24,8 +24,8 @@ namespace Tavex.Engine.Animation;
 /// </code>
 /// Conditions: <c>name</c> (bool true or trigger set), <c>!name</c> (bool false), <c>name &gt; v</c>,
 /// <c>name &lt; v</c>, <c>name == v</c>, <c>name != v</c>. An event time in seconds becomes
-/// seconds / length, clamped to [0, 1]. Mistakes throw <see cref="FormatException"/> naming the source and
-/// line; the exception's <see cref="AnimatorControllerTextException.Line"/> is that line (0 for the whole text).
+/// seconds / length, clamped to [0, 1]. Mistakes throw <see cref="FormatException"/> reading
+/// "source, line n: problem" ("source: problem" for what concerns the whole text).
 /// </summary>
 public static class AnimatorControllerText
 {
@@ -110,17 +110,17 @@ public static class AnimatorControllerText
             }
             catch (Exception ex) when (ex is FormatException or ArgumentException or InvalidOperationException)
             {
-                throw new AnimatorControllerTextException(source, n + 1, ex.Message, ex);
+                throw new FormatException($"{source}, line {n + 1}: {ex.Message}", ex);
             }
         }
-        AnimatorController result = controller ?? throw new AnimatorControllerTextException(source, 0, "no \"controller <name>\" line", null);
+        AnimatorController result = controller ?? throw new FormatException($"{source}: no \"controller <name>\" line");
         try
         {
             result.Validate();
         }
         catch (InvalidOperationException ex)
         {
-            throw new AnimatorControllerTextException(source, 0, ex.Message, ex);
+            throw new FormatException($"{source}: {ex.Message}", ex);
         }
         return result;
     }
@@ -185,19 +185,3 @@ public static class AnimatorControllerText
     };
 }
 
-/// <summary>A mistake in a controller description: the source, the line (0 when it concerns the whole
-/// text, such as a transition testing an unknown parameter) and the problem.</summary>
-public sealed class AnimatorControllerTextException : FormatException
-{
-    public AnimatorControllerTextException(string source, int line, string problem, Exception? inner)
-        : base(line > 0 ? $"{source}, line {line}: {problem}" : $"{source}: {problem}", inner)
-    {
-        SourceName = source;
-        Line = line;
-        Problem = problem;
-    }
-
-    public string SourceName { get; }
-    public int Line { get; }
-    public string Problem { get; }
-}

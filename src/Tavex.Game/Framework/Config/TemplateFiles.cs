@@ -59,9 +59,13 @@ public static class TemplateFiles
         {
             return AnimatorControllerText.Parse(text, shownAs, behaviours);
         }
-        catch (AnimatorControllerTextException ex)
+        catch (FormatException ex)
         {
-            throw new ContentException(shownAs, ex.Line > 0 ? $"line {ex.Line}" : null, ex.Problem, ex);
+            // The reader's message leads with the source it was given ("source, line n: problem").
+            string problem = ex.Message.StartsWith(shownAs, StringComparison.Ordinal) ? ex.Message[shownAs.Length..].TrimStart(',', ':', ' ') : ex.Message;
+            int colon = problem.IndexOf(": ", StringComparison.Ordinal);
+            bool atLine = problem.StartsWith("line ", StringComparison.Ordinal) && colon > 0;
+            throw new ContentException(shownAs, atLine ? problem[..colon] : "the whole file", atLine ? problem[(colon + 2)..] : problem, ex);
         }
     }
 

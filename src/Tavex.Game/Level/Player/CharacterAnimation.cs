@@ -53,7 +53,10 @@ public static class CharacterAnimation
         Path.Combine(contentDir, TemplateFiles.AnimationFolder, "Character" + TemplateFiles.ControllerExtension);
 
     private static AnimatorController Read(string path) =>
-        TemplateFiles.ReadController(path, TemplateFiles.AnimationFolder + "/" + Path.GetFileName(path), CutShort.Named);
+        TemplateFiles.ReadController(path, TemplateFiles.AnimationFolder + "/" + Path.GetFileName(path), BehaviourNamed);
+
+    /// <summary>The state behaviours a controller file may attach by name (<c>behaviour=KickCutShort</c>).</summary>
+    public static StateBehaviour? BehaviourNamed(string name) => CutShort.Named(name);
 
     /// <summary>Clears what a clip left before its end hook (a kick cut by a slide or a jump, a stumble or a
     /// shot cut by a jump, anything cut by a death or a rebind) would otherwise keep set: a character unable
