@@ -18,6 +18,7 @@ public sealed class BoundedFuzzRunTests
     [InlineData("metadata", 50_000)]
     [InlineData("settings", 35_000)]
     [InlineData("preferences", 40_000)]
+    [InlineData("controller", 20_000)]
     public void A_seeded_run_finds_nothing_new(string target, long iterations)
     {
         string saved = Path.Combine(Path.GetTempPath(), "tavex-fuzz-findings");
@@ -39,6 +40,7 @@ public sealed class BoundedFuzzRunTests
     [InlineData("metadata")]
     [InlineData("settings")]
     [InlineData("preferences")]
+    [InlineData("controller")]
     public void Every_kept_input_is_accepted_or_refused_with_the_content_error(string target)
     {
         FuzzReport report = Run(target, new FuzzOptions { Iterations = 0, CorpusFolder = Corpus.DefaultFolder });

@@ -57,6 +57,8 @@ public sealed class CourseTarget : FuzzTarget
         "\"scale\": [0, -1, 1e38],",
         "\"rotation\": [1e300, 0, 0],",
         "\"active\": false,",
+        "\"rect\": { \"anchorMin\": [0, 0], \"anchorMax\": [1e39, 1], \"size\": [-1, -1], \"position\": [0, 0] },",
+        "\"components\": [ { \"type\": \"Button\", \"ClickOperation\": \"StartPause\", \"TargetGraphic\": \"@.\" } ],",
         "\"collider\": { \"type\": \"capsule\", \"radius\": -1, \"height\": 1e39 },",
         "\"shape\": { \"type\": \"sphere\", \"size\": [0, 0, 0], \"color\": \"#GGGGGG\" },",
         "\"components\": [ { \"type\": \"ChangeScene\", \"end\": \"@../../..\" } ],",

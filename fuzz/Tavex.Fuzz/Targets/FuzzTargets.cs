@@ -9,5 +9,6 @@ public static class FuzzTargets
         ["metadata"] = () => new MetaDataTarget(),
         ["settings"] = () => new SettingsTarget(),
         ["preferences"] = () => new PreferencesTarget(),
+        ["controller"] = () => new ControllerTarget(),
     };
 }

@@ -12,22 +12,25 @@ namespace Tavex.Engine.Animation;
 /// trigger endJump
 /// clip Run 0.6 loop     # clip name length [loop] [speed=s]
 ///   event 0.5 PlayFoleySFX          # event normalisedTime operation (for the clip above)
+///   event 0.15s PlayFoleySFX        # a time ending in "s" is seconds into the clip (at speed 1)
 ///   pose 0 ArmL -30 0 0             # pose normalisedTime limb eulerX eulerY eulerZ [offsetX offsetY offsetZ]
 /// clip Jump 0.8
 /// state Run Run         # state name clip [speed=s]
-/// state Jump Jump
+/// state Jump Jump behaviour=Landing   # behaviour=name attaches a behaviour the caller knows by name
 /// default Run
 /// transition Run Jump when Jumps > 0.1 and Start
 /// transition Jump Run exit 1
 /// transition any Dead when Dead self   # "self" lets an any-state transition restart its state
 /// </code>
 /// Conditions: <c>name</c> (bool true or trigger set), <c>!name</c> (bool false), <c>name &gt; v</c>,
-/// <c>name &lt; v</c>, <c>name == v</c>, <c>name != v</c>. Mistakes throw <see cref="FormatException"/>
-/// naming the source and line.
+/// <c>name &lt; v</c>, <c>name == v</c>, <c>name != v</c>. An event time in seconds becomes
+/// seconds / length, clamped to [0, 1]. Mistakes throw <see cref="FormatException"/> reading
+/// "source, line n: problem" ("source: problem" for what concerns the whole text).
 /// </summary>
 public static class AnimatorControllerText
 {
-    public static AnimatorController Parse(string text, string source = "controller")
+    /// <param name="behaviours">Resolves the names of <c>behaviour=</c>; null when the text may use none.</param>
+    public static AnimatorController Parse(string text, string source = "controller", Func<string, StateBehaviour?>? behaviours = null)
     {
         AnimatorController? controller = null;
         var clips = new Dictionary<string, AnimationClip>(StringComparer.Ordinal);
@@ -70,8 +73,14 @@ public static class AnimatorControllerText
                             break;
                         }
                     case "event":
-                        (lastClip ?? throw new FormatException("an event before any clip")).AddEvent(Number(Arg(w, 1)), Arg(w, 2));
-                        break;
+                        {
+                            AnimationClip clip = lastClip ?? throw new FormatException("an event before any clip");
+                            if (w.Length > 3) throw new FormatException($"unexpected \"{w[3]}\"");
+                            string time = Arg(w, 1);
+                            float at = time.EndsWith('s') ? Math.Clamp(Number(time[..^1]) / clip.Length, 0f, 1f) : Number(time);
+                            clip.AddEvent(at, Arg(w, 2));
+                            break;
+                        }
                     case "pose":
                         {
                             AnimationClip clip = lastClip ?? throw new FormatException("a pose key before any clip");
@@ -89,6 +98,7 @@ public static class AnimatorControllerText
                             for (int i = 3; i < w.Length; i++)
                             {
                                 if (w[i].StartsWith("speed=", StringComparison.Ordinal)) s.Speed = Number(w[i][6..]);
+                                else if (w[i].StartsWith("behaviour=", StringComparison.Ordinal)) s.AddBehaviour(Behaviour(behaviours, w[i][10..]));
                                 else throw new FormatException($"unexpected \"{w[i]}\"");
                             }
                             break;
@@ -149,6 +159,9 @@ public static class AnimatorControllerText
         }
     }
 
+    private static StateBehaviour Behaviour(Func<string, StateBehaviour?>? behaviours, string name) =>
+        (name.Length > 0 ? behaviours?.Invoke(name) : null) ?? throw new FormatException($"unknown behaviour \"{name}\"");
+
     private static AnimatorState State(AnimatorController c, string name) =>
         c.FindState(name) ?? throw new FormatException($"unknown state \"{name}\"");
 
@@ -171,3 +184,4 @@ public static class AnimatorControllerText
         _ => throw new FormatException($"\"{s}\" is not true or false"),
     };
 }
+

@@ -13,8 +13,13 @@ public sealed class Button : Selectable
     /// <summary>Scale while pressed (1 = no change).</summary>
     public float PressedScale = 0.95f;
     public Graphic? TargetGraphic;
+    /// <summary>An operation called on each click, besides <see cref="OnClick"/>: the public parameterless
+    /// method of that name on the nearest component at or above the button that has one. Lets a template
+    /// file wire a button to the component that owns the screen.</summary>
+    public string? ClickOperation;
 
     private bool _pressed;
+    private bool _receiverMissingReported;
     private System.Numerics.Vector3 _restScale;
 
     /// <summary>Fired on each click; listeners may be added and removed at any time.</summary>
@@ -25,7 +30,45 @@ public sealed class Button : Selectable
     /// <summary>Clicks the button as a tap would, if it is interactable.</summary>
     public void Press()
     {
-        if (IsInteractable()) OnClick?.Invoke();
+        if (!IsInteractable()) return;
+        OnClick?.Invoke();
+        if (ClickOperation != null && IsAlive) CallClickOperation(ClickOperation);
+    }
+
+    // Binding reflects over the component types above, so it is done as the button is made rather than at
+    // the first tap in the middle of play.
+    protected internal override void OnCreate()
+    {
+        if (ClickOperation != null) FindClickReceiver(ClickOperation, out _);
+    }
+
+    private Component? FindClickReceiver(string operation, out Action<Component>? call)
+    {
+        for (Transform? t = Transform; t != null; t = t.Parent)
+        {
+            List<Component> components = t.SceneObject.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+            {
+                Component c = components[i];
+                if (!c.IsAlive || c.TypeInfo.Operation(operation) is not { } found) continue;
+                call = found;
+                return c;
+            }
+        }
+        call = null;
+        return null;
+    }
+
+    private void CallClickOperation(string operation)
+    {
+        if (FindClickReceiver(operation, out Action<Component>? call) is { } receiver)
+        {
+            call!(receiver);
+            return;
+        }
+        if (_receiverMissingReported) return;
+        _receiverMissingReported = true;
+        World.Diagnostics.ReportFault($"Button '{Name}' calls \"{operation}\", which no component at or above it has");
     }
 
     protected internal override void OnEnable() => ApplyLook();

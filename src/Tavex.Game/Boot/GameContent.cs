@@ -40,10 +40,10 @@ public static class GameContent
         if (!world.Services.Has<Screen>()) world.Services.Set(new Screen(1080, 1920));
         UiEventSystem.For(world);
 
-        foreach ((string name, Func<SceneObject> build) in GameTypes) world.Resources.RegisterPrefab(name, build);
-        Level.Player.PlayerTemplates.Register(world.Resources, meta.VariationIds);
+        world.Resources.RegisterPrefab(TestGameController.GameTypeName, TestGameController.BuildTemplate);
+        ContentTemplates.Register(world.Resources, content);
+        Level.Player.PlayerTemplates.Register(world.Resources, meta.VariationIds, content);
         world.Resources.RegisterPrefab(nameof(Views.CurtainView), CurtainView.BuildTemplate);
-        LevelEnd.LevelEndViews.Register(world.Resources);
         ContentChecks.Check(meta, world.Resources, GameTypeNames, options.AllowTestGameType);
 
         // Loading is instant here; a few frames of bar let a player see the screen they wait on, while
@@ -65,14 +65,9 @@ public static class GameContent
         LevelScenes.Register(world, options);
     }
 
-    /// <summary>The game types, each a controller template registered under its name.</summary>
-    private static readonly (string Name, Func<SceneObject> Build)[] GameTypes =
-    [
-        (TestGameController.GameTypeName, TestGameController.BuildTemplate),
-        (TavexController.GameTypeName, TavexController.BuildTemplate),
-    ];
-
-    public static IReadOnlyList<string> GameTypeNames { get; } = Array.ConvertAll(GameTypes, g => g.Name);
+    /// <summary>The game types, each a controller template registered under its name (the test game's is
+    /// built in code, Tavex's is content/Templates/Tavex.json).</summary>
+    public static IReadOnlyList<string> GameTypeNames { get; } = [TestGameController.GameTypeName, TavexController.GameTypeName];
 
     /// <summary>Parses the meta-data table once before any receiver exists, so an incomplete file stops
     /// start-up instead of failing inside the first frame, and keeps the rows the start-up checks compare.</summary>

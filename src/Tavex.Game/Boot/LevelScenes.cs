@@ -20,17 +20,22 @@ public static class LevelScenes
     public const int FirstLevelBuildIndex = 3;
     public const string Folder = "Levels";
 
-    /// <summary>The code-built templates course files place: the director and the rendering camera.</summary>
-    public static void RegisterTemplates(World world)
+    /// <summary>The templates course files place: the director (read now from its file under
+    /// <paramref name="contentDir"/>, the shipped content when null) and the code-built rendering camera.</summary>
+    /// <exception cref="ContentException">The director's file cannot be used.</exception>
+    public static void RegisterTemplates(World world, string? contentDir = null)
     {
-        world.Resources.RegisterPrefab(LevelDirector.TemplatePath, LevelDirector.BuildTemplate);
+        string content = contentDir ?? ContentPaths.DefaultRoot;
+        var files = new SceneFileLoader(GameComponents.Shared, world.Resources, CourseTags.All);
+        TemplateFiles.Read(files, TemplateFiles.PathOf(content, LevelDirector.TemplatePath), $"{TemplateFiles.Folder}/{LevelDirector.TemplatePath}.json")
+            .RegisterAsTemplate(world.Resources, LevelDirector.TemplatePath);
         world.Resources.RegisterPrefab(LevelCamera.TemplatePath, LevelCamera.BuildTemplate);
     }
 
     /// <exception cref="ContentException">A course file cannot be used; the message names the file and the object.</exception>
     public static void Register(World world, GameSessionOptions options)
     {
-        RegisterTemplates(world);
+        RegisterTemplates(world, options.ContentDir);
         string[] paths = CourseFiles(Path.Combine(options.ContentDir, Folder));
         CheckBuildIndices(paths.Length);
 
@@ -56,9 +61,7 @@ public static class LevelScenes
         }
         catch (SceneFileException ex)
         {
-            string where = ex.Line > 0 ? $"line {ex.Line}" : "";
-            if (ex.ObjectPath.Length > 0) where = where.Length > 0 ? where + ", " + ex.ObjectPath : ex.ObjectPath;
-            throw new ContentException(Path.GetFileName(path), where.Length > 0 ? where : null, ex.Problem, ex);
+            throw TemplateFiles.Problem(Path.GetFileName(path), ex);
         }
     }
 

@@ -50,15 +50,4 @@ public sealed class TavexController : BaseGameController<TavexRefs>
 
     public override void RegisterEvents() => EventManager.OnReviveRvCompleted.AddObserver(ShowGamePlayView);
     public override void UnregisterEvents() => EventManager.OnReviveRvCompleted.RemoveObserver(ShowGamePlayView);
-
-    /// <summary>The template: the controller, its references, its scene controller and the gameplay view.</summary>
-    public static SceneObject BuildTemplate()
-    {
-        var root = new SceneObject("Tavex");
-        root.AddComponent<TavexController>();
-        var refs = root.AddComponent<TavexRefs>();
-        refs.SceneController = root.AddComponent<SceneController>();
-        refs.GameplayView = GameplayViewTemplate.Build(root);
-        return root;
-    }
 }

@@ -74,4 +74,32 @@ public class AnimatorControllerTextTests
         Assert.Contains(where, ex.Message);
         Assert.Contains(what, ex.Message);
     }
+
+    private sealed class Marker : StateBehaviour { }
+
+    [Fact]
+    public void Hook_times_may_be_seconds_and_states_take_named_behaviours()
+    {
+        var marker = new Marker();
+        AnimatorController c = AnimatorControllerText.Parse(
+            "controller X\nclip A 1.6\n  event 1.35s End\n  event 2s Late\n  event 0.5 Half\nstate S A behaviour=Mark",
+            "x.controller", name => name == "Mark" ? marker : null);
+        AnimationClip clip = c.FindState("S")!.Clip;
+        Assert.Equal(new[] { "Half", "End", "Late" }, clip.Events.Select(e => e.Operation));
+        Assert.Equal(1.35f / 1.6f, clip.Events[1].NormalizedTime);
+        Assert.Equal(1f, clip.Events[2].NormalizedTime); // past the end: at the end
+        Assert.Same(marker, Assert.Single(c.FindState("S")!.Behaviours));
+    }
+
+    [Theory]
+    [InlineData("state S A behaviour=Nope", "unknown behaviour \"Nope\"")]
+    [InlineData("state S A behaviour=", "unknown behaviour")]
+    [InlineData("clip B 1\n  event 1xs Op", "\"1x\" is not a number")]
+    [InlineData("clip B 1\n  event 0.5 Op extra", "unexpected \"extra\"")]
+    public void Behaviour_and_seconds_mistakes_name_the_line(string tail, string what)
+    {
+        var ex = Assert.Throws<FormatException>(() => AnimatorControllerText.Parse("controller X\nclip A 1\n" + tail, "x.controller", _ => null));
+        Assert.Contains("x.controller, line ", ex.Message);
+        Assert.Contains(what, ex.Message);
+    }
 }

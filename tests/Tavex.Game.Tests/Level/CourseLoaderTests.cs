@@ -94,11 +94,15 @@ public class CourseLoaderTests
         try
         {
             Directory.CreateDirectory(Path.Combine(content, "Levels"));
-            foreach (string dir in new[] { "Settings", "Files" })
+            foreach (string dir in new[] { "Settings", "Files", "Templates", "Animation" })
             {
-                Directory.CreateDirectory(Path.Combine(content, dir));
-                foreach (string f in Directory.GetFiles(Path.Combine(ContentPaths.DefaultRoot, dir)))
-                    File.Copy(f, Path.Combine(content, dir, Path.GetFileName(f)));
+                string from = Path.Combine(ContentPaths.DefaultRoot, dir);
+                foreach (string f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+                {
+                    string to = Path.Combine(content, dir, Path.GetRelativePath(from, f));
+                    Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+                    File.Copy(f, to);
+                }
             }
             File.WriteAllText(Path.Combine(content, "Levels", "c01_broken.json"), "{ \"objects\": [ { \"name\": \"End\", \"tag\": \"LevelEnder\" } ] }");
             var ex = Assert.Throws<ContentException>(() =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tavex.Engine;
+using Tavex.Game.Boot;
 using Tavex.Engine.Audio;
 using Tavex.Engine.Storage;
 using Tavex.Engine.UI;
@@ -31,7 +32,7 @@ internal sealed class EndScreenFixture : IDisposable
         World.Services.Set(new Screen(1080, 1920));
         World.Services.Set<IHaptics>(Haptics);
         UiEventSystem.For(World);
-        LevelEndViews.Register(World.Resources);
+        ContentTemplates.Register(World.Resources);
 
         SceneObject canvas = Ui.Canvas("UIRoot", sortOrder: 10);
         var refs = canvas.AddComponent<UIViewRefs>();

@@ -28,6 +28,12 @@ public sealed class ComponentRegistry
         Register<Animation.PoseApplier>();
         Register<Cameras.VirtualCamera>();
         Register<Cameras.CameraBrain>();
+        Register<UI.Canvas>();
+        Register<UI.CanvasGroup>();
+        Register<UI.Image>();
+        Register<UI.Text>();
+        Register<UI.Button>();
+        Register<UI.RectMask>();
     }
 
     public IEnumerable<string> Names => _byName.Keys;

@@ -18,6 +18,8 @@ public sealed record ObjectSpec
     /// <summary>Euler angles in degrees (Z, then X, then Y).</summary>
     public Vector3? Rotation { get; init; }
     public Vector3? Scale { get; init; }
+    /// <summary>Makes the object an interface element: its transform is a rect transform laid out so.</summary>
+    public RectSpec? Rect { get; init; }
     public ShapeSpec? Shape { get; init; }
     public ColliderSpec? Collider { get; init; }
     /// <summary>Components added to the object, in order.</summary>
@@ -56,10 +58,22 @@ public sealed record SceneRef(string Path)
     public override string ToString() => "@" + Path;
 }
 
-/// <summary>A template named by resource path, for members of type <see cref="Prefab"/>.</summary>
+/// <summary>A resource named by path, for members of type <see cref="Prefab"/> (a template) or
+/// <see cref="Animation.AnimatorController"/>.</summary>
 public sealed record TemplateRef(string Path)
 {
     public override string ToString() => Path;
+}
+
+/// <summary>The <c>rect</c> key: the object gets a rect transform. Unset values keep a rect transform's
+/// defaults (anchors and pivot at the middle, 100 x 100); <see cref="Position"/> is the anchored position.</summary>
+public sealed record RectSpec
+{
+    public Vector2? AnchorMin { get; init; }
+    public Vector2? AnchorMax { get; init; }
+    public Vector2? Pivot { get; init; }
+    public Vector2? Size { get; init; }
+    public Vector2? Position { get; init; }
 }
 
 /// <summary>The <c>shape</c> shortcut: becomes a <see cref="ShapeRenderer"/>.</summary>

@@ -128,11 +128,12 @@ public sealed class SceneFile
             if (spec.Name != null) obj.Name = spec.Name;
             if (plan.RepeatCount > 1) obj.Name = plan.CopyName(copy, obj.Name);
         }
-        else obj = new SceneObject(plan.ObjectName(copy));
+        else obj = new SceneObject(plan.ObjectName(copy), spec.Rect != null ? new UI.RectTransform() : null);
         if (spec.Tag != null) obj.Tag = spec.Tag;
 
         Transform t = obj.Transform;
         if (plan.Position is { } p) t.LocalPosition = p;
+        if (spec.Rect is { } rect) ApplyRect(t as UI.RectTransform ?? throw Error(plan, spec.Line, $"\"rect\" needs an interface element, but template '{spec.Template}' has a plain transform"), rect);
         if (copy > 0) t.LocalPosition += plan.RepeatStep * copy;
         if (plan.Rotation is { } r) t.LocalRotation = r;
         if (plan.Scale is { } s) t.LocalScale = s;
@@ -163,6 +164,15 @@ public sealed class SceneFile
         return obj;
     }
 
+    private static void ApplyRect(UI.RectTransform t, RectSpec r)
+    {
+        if (r.AnchorMin is { } min) t.AnchorMin = min;
+        if (r.AnchorMax is { } max) t.AnchorMax = max;
+        if (r.Pivot is { } pivot) t.Pivot = pivot;
+        if (r.Size is { } size) t.SizeDelta = size;
+        if (r.Position is { } at) t.AnchoredPosition = at;
+    }
+
     private void Apply(Component target, ComponentPlan c, ObjectPlan owner, BuildState state)
     {
         foreach (FieldPlan f in c.Fields)
@@ -182,7 +192,7 @@ public sealed class SceneFile
                     var items = (object?[])f.Value!;
                     var prefabs = new Prefab?[items.Length];
                     for (int i = 0; i < items.Length; i++)
-                        prefabs[i] = items[i] is TemplateRef tr ? LoadTemplate(tr.Path, owner, f) : (Prefab?)items[i];
+                        prefabs[i] = items[i] is TemplateRef tr ? (Prefab)LoadTemplate(tr.Path, owner, f) : (Prefab?)items[i];
                     f.Member.Set(target, f.Member.FromArray(prefabs));
                     break;
                 default:
@@ -192,8 +202,13 @@ public sealed class SceneFile
         }
     }
 
-    private Prefab LoadTemplate(string path, ObjectPlan owner, FieldPlan f) =>
-        Loader.Templates?.Load<Prefab>(path) ?? throw Error(owner, f.Line, $"field '{f.Member.Name}' of {f.Member.Owner.Name}: unknown template '{path}'");
+    private object LoadTemplate(string path, ObjectPlan owner, FieldPlan f)
+    {
+        Type type = Values.ElementType(f.Member.ValueType) ?? f.Member.ValueType;
+        object? resource = Loader.Templates?.Load<object>(path);
+        return type.IsInstanceOfType(resource) ? resource!
+            : throw Error(owner, f.Line, $"field '{f.Member.Name}' of {f.Member.Owner.Name}: unknown {Values.TypeName(type)} '{path}'");
+    }
 
     internal static Component? FirstOf(SceneObject obj, Type type)
     {

@@ -10,9 +10,10 @@ internal sealed class SceneFileReader
     public const string Format = "scene/1";
 
     private static readonly string[] ObjectKeys =
-        { "name", "tag", "active", "position", "rotation", "scale", "shape", "collider", "components", "children", "template", "overrides", "repeat" };
+        { "name", "tag", "active", "position", "rotation", "scale", "rect", "shape", "collider", "components", "children", "template", "overrides", "repeat" };
     private static readonly string[] ShapeKeys = { "type", "size", "center", "color", "gloss", "emissive", "castShadow", "material" };
     private static readonly string[] ColliderKeys = { "type", "trigger", "center", "size", "radius", "height" };
+    private static readonly string[] RectKeys = { "anchorMin", "anchorMax", "pivot", "size", "position" };
     private static readonly string[] RepeatKeys = { "count", "step" };
     private static readonly string[] TopKeys = { "format", "objects", "root" };
 
@@ -69,6 +70,7 @@ internal sealed class SceneFileReader
                     case "position": spec = spec with { Position = Values.Vector3Of(v, allowUniform: false) }; break;
                     case "rotation": spec = spec with { Rotation = Values.Vector3Of(v, allowUniform: false) }; break;
                     case "scale": spec = spec with { Scale = Values.Vector3Of(v, allowUniform: true) }; break;
+                    case "rect": spec = spec with { Rect = ReadRect(v) }; break;
                     case "shape": spec = spec with { Shape = ReadShape(v) }; break;
                     case "collider": spec = spec with { Collider = ReadCollider(v) }; break;
                     case "template": spec = spec with { Template = Str(v, "template") }; break;
@@ -157,6 +159,26 @@ internal sealed class SceneFileReader
     {
         if (n.Kind == JsonKind.String && Values.Enum(n.String!, typeof(ColliderKind)) is ColliderKind kind && !n.String!.Contains(',')) return kind;
         throw new FormatProblem($"unknown collider type {n.Describe()} (expected box, sphere or capsule)", n.Line);
+    }
+
+    private static RectSpec ReadRect(JsonNode n)
+    {
+        if (n.Kind != JsonKind.Object) throw new FormatProblem($"\"rect\" must be an object {{\"anchorMin\", \"anchorMax\", \"pivot\", \"size\", \"position\"}}, got {n.Describe()}", n.Line);
+        var r = new RectSpec();
+        foreach (JsonProperty p in n.Properties)
+        {
+            Vector2 v = (Vector2)Values.FromJson(p.Value, typeof(Vector2))!;
+            r = p.Name switch
+            {
+                "anchorMin" => r with { AnchorMin = v },
+                "anchorMax" => r with { AnchorMax = v },
+                "pivot" => r with { Pivot = v },
+                "size" => r with { Size = v },
+                "position" => r with { Position = v },
+                _ => throw new FormatProblem(UnknownKey(p.Name, "rect", RectKeys), p.Line),
+            };
+        }
+        return r;
     }
 
     private static RepeatSpec ReadRepeat(JsonNode n)

@@ -22,7 +22,11 @@ internal static class Values
     public static bool IsScalar(Type t) =>
         t == typeof(bool) || t == typeof(int) || t == typeof(long) || t == typeof(float) || t == typeof(double) ||
         t == typeof(string) || t.IsEnum || t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Vector4) ||
-        t == typeof(Quaternion) || t == typeof(Color) || t == typeof(Prefab) || IsReference(t);
+        t == typeof(Quaternion) || t == typeof(Color) || IsResource(t) || IsReference(t);
+
+    /// <summary>Members named by resource path and looked up in the loader's catalog when built: templates
+    /// and animator controllers.</summary>
+    public static bool IsResource(Type t) => t == typeof(Prefab) || t == typeof(Animation.AnimatorController);
 
     public static string TypeName(Type t)
     {
@@ -37,6 +41,7 @@ internal static class Values
         if (t == typeof(Quaternion)) return "rotation (Euler degrees [x, y, z])";
         if (t == typeof(Color)) return "colour (\"#RRGGBB\" or [r, g, b(, a)])";
         if (t == typeof(Prefab)) return "template path";
+        if (t == typeof(Animation.AnimatorController)) return "animator controller path";
         if (t.IsEnum) return $"{t.Name} (one of {string.Join(", ", System.Enum.GetNames(t))})";
         if (IsReference(t)) return $"reference to {(t == typeof(SceneObject) ? "an object" : "a " + t.Name)} (\"@Name/Child\" or {{\"ref\": \"Name/Child\"}})";
         return t.Name;
@@ -100,7 +105,7 @@ internal static class Values
         if (t == typeof(Vector4)) { float[] v = Numbers(n, t, 4, 4); return new Vector4(v[0], v[1], v[2], v[3]); }
         if (t == typeof(Quaternion)) { float[] v = Numbers(n, t, 3, 3); return MathX.Euler(v[0], v[1], v[2]); }
         if (t == typeof(Color)) return ColorOf(n);
-        if (t == typeof(Prefab))
+        if (IsResource(t))
         {
             if (n.Kind == JsonKind.Null) return null;
             if (n.Kind != JsonKind.String || n.String!.Length == 0) throw Expected(t, n);
@@ -218,9 +223,9 @@ internal static class Values
             if (v is SceneRef r) return RefPath.Check(r.Path, line);
             if (v is string s && s.StartsWith('@')) return RefPath.Check(s[1..], line);
         }
-        else if (t == typeof(Prefab))
+        else if (IsResource(t))
         {
-            if (v is null or Prefab or TemplateRef) return v;
+            if (v is null or TemplateRef || t.IsInstanceOfType(v)) return v;
             if (v is string s && s.Length > 0) return new TemplateRef(s);
         }
         else if (v == null)

@@ -17,9 +17,6 @@ public sealed class DrinkTriggerScript : Singleton<DrinkTriggerScript>, ITrigger
     public const string TemplatePath = "DrinkTrigger";
     /// <summary>Seconds the sensor lasts after the drink run is over.</summary>
     public const float LingerSeconds = 3f;
-    /// <summary>The character's standing box, reaching a little below the feet so the ground is touched.</summary>
-    public static readonly Vector3 Size = new(1f, 1.6f, 1f);
-    public static readonly Vector3 Center = new(0f, 0.75f, 0f);
 
     public BoxCollider? bc;
     public bool onGround;
@@ -78,20 +75,6 @@ public sealed class DrinkTriggerScript : Singleton<DrinkTriggerScript>, ITrigger
         if (CharTest.Instance is { } character) character.isonground = false;
     }
 
-    /// <summary>The sensor: a kinematic body (so it meets static zones and the ground) and a trigger box.</summary>
-    public static SceneObject BuildTemplate()
-    {
-        var root = new SceneObject("DrinkTrigger") { Tag = Tags.DrinkTrigger };
-        var body = root.AddComponent<PhysicsBody>();
-        body.IsKinematic = true;
-        body.GravityEnabled = false;
-        var box = root.AddComponent<BoxCollider>();
-        box.SetShape(Size, Center);
-        box.IsTrigger = true;
-        var sensor = root.AddComponent<DrinkTriggerScript>();
-        sensor.bc = box;
-        return root;
-    }
-
-    public static void Register(ResourceCatalog catalog) => catalog.RegisterPrefab(TemplatePath, BuildTemplate);
+    /// <summary>Registers the sensor's template (content/Templates/DrinkTrigger.json) alone.</summary>
+    public static void Register(ResourceCatalog catalog) => PlayerTemplates.Register(catalog, Array.Empty<int>());
 }

@@ -170,40 +170,4 @@ public sealed class LevelCompleteView : LevelEndView<LevelCompleteViewRefs>
     public void UpdateEarningText() => SetEarningsText(_currentLevelData.RewardValue);
 
     public void SetEarningsText(int earnings) => SetText(_ViewRefs?.EarningText, TextConstants.CurrencySymbol + earnings);
-
-    /// <summary>The template: title and level at the top, the cash balance at the top right, the reward
-    /// card in the middle and the next button below it (off screen until it slides in).</summary>
-    public static SceneObject BuildTemplate()
-    {
-        SceneObject root = LevelEndLayout.Root(nameof(Views.LevelComplete));
-        var refs = root.AddComponent<LevelCompleteViewRefs>();
-        root.AddComponent<LevelCompleteView>()._ViewRefs = refs;
-
-        refs.HeaderText = LevelEndLayout.Header(root, TextConstants.LevelComplete, Palette.AccentLight);
-        refs.LevelText = LevelEndLayout.LevelLabel(root);
-        refs.CashText = LevelEndLayout.CashCounter(root);
-
-        (RectTransform card, Text amount) = LevelEndLayout.CashCard(root, "EarningPanelNew", "REWARD", new Vector2(780, 440));
-        card.Place(Anchor.Center, new Vector2(0, 80), card.SizeDelta);
-        refs.EarningPanelNew = card;
-        refs.EarningTextNew = amount;
-        RectTransform outfit = LevelEndLayout.OutfitCard(root, "OutfitRewardCard", "REWARD", "NEW OUTFIT", card.SizeDelta);
-        outfit.Place(Anchor.Center, new Vector2(0, 80), card.SizeDelta);
-        outfit.SceneObject.SetActive(false);
-        refs.OutfitRewardCard = outfit;
-
-        RectTransform earning = Ui.Rect(root, "Earning");
-        earning.Place(Anchor.Bottom, new Vector2(0, -300), new Vector2(600, 160));
-        Text earningText = Ui.Label(earning.SceneObject, "EarningText", "", 90, Palette.AccentLight);
-        earningText.Rect().Stretch();
-        refs.EarningTransform = earning;
-        refs.EarningText = earningText;
-        refs.EarningTextTransform = earningText.Rect();
-
-        Button next = LevelEndLayout.BigButton(root, "NextButton", TextConstants.Continue, Palette.Mint, out Text label);
-        refs.NextButton = next;
-        refs.NextButtonText = label;
-        refs.NextButtonTransform = next.Rect();
-        return root;
-    }
 }
