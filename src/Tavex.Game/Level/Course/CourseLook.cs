@@ -27,7 +27,7 @@ public static class CourseLook
     public static List<string> Check(SceneFile file)
     {
         var all = new List<(SceneObject Obj, string Path)>();
-        foreach (SceneObject root in file.Build()) Collect(root, "'" + root.Name + "'", all);
+        foreach (SceneObject root in file.Build()) CourseChecks.Collect(root, "'" + root.Name + "'", all);
         var stoppers = new List<Aabb>();
         var climbs = new List<SceneObject>();
         foreach ((SceneObject o, _) in all)
@@ -153,15 +153,4 @@ public static class CourseLook
     private static Aabb? Solid(SceneObject o) => o.GetComponent<Collider>() is { IsTrigger: false } c ? c.Bounds : null;
 
     private static Aabb? Trigger(SceneObject o) => o.GetComponent<Collider>() is { IsTrigger: true } c ? c.Bounds : null;
-
-    private static void Collect(SceneObject obj, string path, List<(SceneObject, string)> all)
-    {
-        all.Add((obj, path));
-        Transform t = obj.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            SceneObject child = t.GetChild(i).SceneObject;
-            Collect(child, path[..^1] + "/" + child.Name + "'", all);
-        }
-    }
 }
