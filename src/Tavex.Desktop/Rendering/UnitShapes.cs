@@ -16,6 +16,7 @@ internal static class UnitShapes
     public static readonly UnitVertex[] Capsule = BuildSphere(capsule: true);
     public static readonly UnitVertex[] Cylinder = BuildCylinder();
     public static readonly UnitVertex[] Ramp = BuildRamp();
+    public static readonly UnitVertex[] Cone = BuildCone();
     public static readonly UnitVertex[] Disc = BuildDisc();
 
     public static UnitVertex[] For(Shape shape) => shape switch
@@ -24,6 +25,7 @@ internal static class UnitShapes
         Shape.Capsule => Capsule,
         Shape.Cylinder => Cylinder,
         Shape.Ramp => Ramp,
+        Shape.Cone => Cone,
         _ => Box,
     };
 
@@ -135,6 +137,24 @@ internal static class UnitShapes
         Quad(v, bfl, tbl, tbr, bfr, slope);
         FlatTri(v, bfl, bbl, tbl);
         FlatTri(v, bfr, tbr, bbr);
+        return v.ToArray();
+    }
+
+    // Side normals lean out by the slope (radius 0.5 over height 1), so the point catches the light like a spike.
+    private static UnitVertex[] BuildCone()
+    {
+        var v = new List<UnitVertex>();
+        Vector3 apex = new(0, 0.5f, 0), down = -Vector3.UnitY;
+        for (int s = 0; s < Segments; s++)
+        {
+            float a0 = 2 * MathF.PI * s / Segments, a1 = 2 * MathF.PI * (s + 1) / Segments, am = (a0 + a1) * 0.5f;
+            Vector3 p0 = new(MathF.Cos(a0) * 0.5f, -0.5f, MathF.Sin(a0) * 0.5f), p1 = new(MathF.Cos(a1) * 0.5f, -0.5f, MathF.Sin(a1) * 0.5f);
+            Vector3 n0 = Vector3.Normalize(new Vector3(MathF.Cos(a0), 0.5f, MathF.Sin(a0)));
+            Vector3 n1 = Vector3.Normalize(new Vector3(MathF.Cos(a1), 0.5f, MathF.Sin(a1)));
+            Vector3 nm = Vector3.Normalize(new Vector3(MathF.Cos(am), 0.5f, MathF.Sin(am)));
+            Tri(v, new(p0, n0), new(apex, nm), new(p1, n1));
+            Tri(v, new(Vector3.Zero with { Y = -0.5f }, down), new(p0, down), new(p1, down));
+        }
         return v.ToArray();
     }
 

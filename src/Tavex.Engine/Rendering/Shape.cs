@@ -12,6 +12,8 @@ public enum Shape
     Cylinder,
     /// <summary>A wedge rising along +Z from the bottom front edge to the top back edge.</summary>
     Ramp,
+    /// <summary>A cone standing along +Y: a round base at the bottom, the point at the top (spikes).</summary>
+    Cone,
 }
 
 /// <summary>A colour with components in [0, 1].</summary>

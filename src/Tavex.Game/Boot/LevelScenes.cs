@@ -2,9 +2,11 @@ using Tavex.Engine;
 using Tavex.Engine.Content.SceneFiles;
 using Tavex.Engine.Scenes;
 using Tavex.Game.Framework.Config;
+using Tavex.Game.Framework.Util;
 using Tavex.Game.Level;
 using Tavex.Game.Level.Camera;
 using Tavex.Game.Level.Course;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Boot;
 
@@ -41,7 +43,12 @@ public static class LevelScenes
 
         var loader = new CourseLoader(world.Resources);
         var courses = new SceneFile[paths.Length];
-        for (int i = 0; i < paths.Length; i++) courses[i] = Read(loader, paths[i]);
+        for (int i = 0; i < paths.Length; i++)
+        {
+            courses[i] = Read(loader, paths[i]);
+            // A colour outside its family misleads the player but breaks no run: a warning, not a refusal.
+            foreach (string fault in CourseLook.Check(courses[i])) LogSystem.LogWarning(fault);
+        }
 
         int slots = Math.Max(paths.Length, LastLevelBuildIndex() - FirstLevelBuildIndex + 1);
         for (int i = 0; i < slots; i++)

@@ -119,14 +119,14 @@ internal sealed class SceneFileReader
                 _ => throw new FormatProblem(UnknownKey(p.Name, "shape", ShapeKeys), p.Line),
             };
         }
-        if (n.Get("type") == null) throw new FormatProblem("a shape needs a \"type\" (box, sphere, capsule, cylinder or ramp)", n.Line);
+        if (n.Get("type") == null) throw new FormatProblem("a shape needs a \"type\" (box, sphere, capsule, cylinder, ramp or cone)", n.Line);
         return s;
     }
 
     private static Shape ShapeKind(JsonNode n)
     {
         if (n.Kind == JsonKind.String && Values.Enum(n.String!, typeof(Shape)) is Shape kind && !n.String!.Contains(',')) return kind;
-        throw new FormatProblem($"unknown shape {n.Describe()} (expected box, sphere, capsule, cylinder or ramp)", n.Line);
+        throw new FormatProblem($"unknown shape {n.Describe()} (expected box, sphere, capsule, cylinder, ramp or cone)", n.Line);
     }
 
     private static ColliderSpec ReadCollider(JsonNode n)

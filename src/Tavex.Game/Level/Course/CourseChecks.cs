@@ -162,7 +162,8 @@ public static class CourseChecks
         ground.Exists(g => at.X >= g.Box.Min.X && at.X <= g.Box.Max.X && at.Z >= g.Box.Min.Z && at.Z <= g.Box.Max.Z
                            && g.Box.Max.Y >= at.Y - MaxDrop && g.Box.Max.Y <= at.Y + MaxRise);
 
-    private static void Collect(SceneObject obj, string path, List<(SceneObject, string)> all)
+    /// <summary>Every object of a built tree with its path of quoted names, parents first.</summary>
+    internal static void Collect(SceneObject obj, string path, List<(SceneObject, string)> all)
     {
         all.Add((obj, path));
         Transform t = obj.Transform;
