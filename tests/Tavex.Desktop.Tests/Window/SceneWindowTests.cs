@@ -1,0 +1,56 @@
+using Tavex.Game.Framework;
+using TavexProgram = Tavex.Desktop.Program;
+
+namespace Tavex.Desktop.Tests.Window;
+
+/// <summary><c>--scene</c> in a real window (under Xvfb in CI): the screenshot is of the scene's screen.</summary>
+[Collection("GameStatics")]
+public class SceneWindowTests
+{
+    [Fact]
+    public void A_scene_opens_in_the_window_and_its_screenshot_is_of_that_screen()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return; // needs a display (Xvfb in CI)
+        GameStatics.ResetAll();
+        string root = Path.Combine(Path.GetTempPath(), "tavex-scene-window-" + Guid.NewGuid().ToString("N"));
+        string shot = Path.Combine(root, "shot.png");
+        try
+        {
+            int code = TavexProgram.Main(["--scene", "curtain", "--frames", "1", "--screenshot", shot, "--data-dir", Path.Combine(root, "data")]);
+            Assert.Equal(0, code);
+            (int width, int height, _) = Screenshot.Inspect(shot, 8);
+            Assert.Equal(540, width);
+            Assert.Equal(960, height);
+            // The curtain is down: its night-blue sheet covers most of the window, not the course behind it.
+            Assert.True(SheetShare(shot) > 0.8, $"the curtain covers only {SheetShare(shot):P0} of the window");
+        }
+        finally
+        {
+            GameStatics.ResetAll();
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>The share of sampled pixels in the curtain's sheet colour.</summary>
+    private static double SheetShare(string path)
+    {
+        Raylib_cs.Image image = Raylib_cs.Raylib.LoadImage(path);
+        try
+        {
+            Tavex.Engine.Rendering.Color night = Tavex.Game.Framework.UI.Palette.Night;
+            int samples = 0, sheet = 0;
+            for (int y = 0; y < image.Height; y += 8)
+                for (int x = 0; x < image.Width; x += 8)
+                {
+                    Raylib_cs.Color c = Raylib_cs.Raylib.GetImageColor(image, x, y);
+                    samples++;
+                    if (Math.Abs(c.R - night.R * 255f) + Math.Abs(c.G - night.G * 255f) + Math.Abs(c.B - night.B * 255f) < 12f) sheet++;
+                }
+            return (double)sheet / samples;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+}
