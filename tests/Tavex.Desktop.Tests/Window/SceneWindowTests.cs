@@ -22,35 +22,13 @@ public class SceneWindowTests
             Assert.Equal(540, width);
             Assert.Equal(960, height);
             // The curtain is down: its night-blue sheet covers most of the window, not the course behind it.
-            Assert.True(SheetShare(shot) > 0.8, $"the curtain covers only {SheetShare(shot):P0} of the window");
+            double sheet = Screenshot.ShareOf(shot, Tavex.Game.Framework.UI.Palette.Night, 8);
+            Assert.True(sheet > 0.8, $"the curtain covers only {sheet:P0} of the window");
         }
         finally
         {
             GameStatics.ResetAll();
             try { Directory.Delete(root, recursive: true); } catch (IOException) { }
-        }
-    }
-
-    /// <summary>The share of sampled pixels in the curtain's sheet colour.</summary>
-    private static double SheetShare(string path)
-    {
-        Raylib_cs.Image image = Raylib_cs.Raylib.LoadImage(path);
-        try
-        {
-            Tavex.Engine.Rendering.Color night = Tavex.Game.Framework.UI.Palette.Night;
-            int samples = 0, sheet = 0;
-            for (int y = 0; y < image.Height; y += 8)
-                for (int x = 0; x < image.Width; x += 8)
-                {
-                    Raylib_cs.Color c = Raylib_cs.Raylib.GetImageColor(image, x, y);
-                    samples++;
-                    if (Math.Abs(c.R - night.R * 255f) + Math.Abs(c.G - night.G * 255f) + Math.Abs(c.B - night.B * 255f) < 12f) sheet++;
-                }
-            return (double)sheet / samples;
-        }
-        finally
-        {
-            Raylib_cs.Raylib.UnloadImage(image);
         }
     }
 }
