@@ -1,5 +1,4 @@
-using Tavex.Game.Framework;
-using TavexProgram = Tavex.Desktop.Program;
+using Tavex.Desktop.Tests.Program;
 
 namespace Tavex.Desktop.Tests.Window;
 
@@ -11,13 +10,12 @@ public class SceneWindowTests
     public void A_scene_opens_in_the_window_and_its_screenshot_is_of_that_screen()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return; // needs a display (Xvfb in CI)
-        GameStatics.ResetAll();
         string root = Path.Combine(Path.GetTempPath(), "tavex-scene-window-" + Guid.NewGuid().ToString("N"));
         string shot = Path.Combine(root, "shot.png");
         try
         {
-            int code = TavexProgram.Main(["--scene", "curtain", "--frames", "1", "--screenshot", shot, "--data-dir", Path.Combine(root, "data")]);
-            Assert.Equal(0, code);
+            (int code, string err) = ProgramHarness.Run("--scene", "curtain", "--frames", "1", "--screenshot", shot, "--data-dir", Path.Combine(root, "data"));
+            Assert.True(code == 0, err);
             (int width, int height, _) = Screenshot.Inspect(shot, 8);
             Assert.Equal(540, width);
             Assert.Equal(960, height);
@@ -27,7 +25,6 @@ public class SceneWindowTests
         }
         finally
         {
-            GameStatics.ResetAll();
             try { Directory.Delete(root, recursive: true); } catch (IOException) { }
         }
     }

@@ -16,11 +16,10 @@ public static class SavedProgress
 {
     public static void PassRows(int rows)
     {
-        List<LevelDataModel> table = LevelRows();
-        if (rows < 0 || rows >= table.Count) throw new SceneSetupException($"level row {rows + 1} is not in the level table (1 to {table.Count})");
-        int special = 0;
-        for (int i = 0; i < rows; i++)
-            if (table[i].IsVIP) special++;
+        MetaTables meta = ReadMetaData();
+        int count = meta.Levels.Count;
+        if (rows < 0 || rows >= count) throw new SceneSetupException($"level row {rows + 1} is not in the level table (1 to {count})");
+        int special = meta.Levels.Take(rows).Count(row => row.IsVIP);
         DatabaseManager.SetInt(PersistentKeys.TotalLevelsPassed, rows);
         DatabaseManager.SetInt(PersistentKeys.TotalVipLevelsPassed, special);
         DatabaseManager.SetInt(PersistentKeys.CurrentLevel, rows - special);
@@ -37,9 +36,9 @@ public static class SavedProgress
         throw new SceneSetupException($"no level row plays the course '{course}' (build index {index})");
     }
 
-    private static List<LevelDataModel> LevelRows()
+    private static MetaTables ReadMetaData()
     {
         (string text, string fileName) = MetaLoader.LoadResourcesMetaFileData();
-        return MetaTables.Read(text, fileName).Levels;
+        return MetaTables.Read(text, fileName);
     }
 }
