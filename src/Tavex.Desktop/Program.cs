@@ -6,6 +6,7 @@ using Tavex.Engine.Input;
 using Tavex.Engine.Input.Recording;
 using Tavex.Engine.Storage;
 using Tavex.Game.Boot;
+using Tavex.Game.Dev.Scenes;
 using Tavex.Game.Framework.Config;
 using Debug = Tavex.Engine.Debug;
 
@@ -35,12 +36,14 @@ public static class Program
             Console.Out.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
-        return options.ReplayPath != null ? RunRecording.Replay(options, Run) : Run(options);
+        if (options.Scene != null) return SceneLaunch.Run(options, (o, scene) => Run(o, null, scene));
+        return options.ReplayPath != null ? RunRecording.Replay(options, (o, replay) => Run(o, replay)) : Run(options);
     }
 
     public static int Run(LaunchOptions options) => Run(options, null);
 
-    public static int Run(LaunchOptions options, InputReplay? replay)
+    /// <param name="scene">The test scene the session is brought to before the run proper (<c>--scene</c>).</param>
+    public static int Run(LaunchOptions options, InputReplay? replay, TestScene? scene = null)
     {
         string dataDir = options.ResolveDataDir();
         string contentDir = options.ContentDir != null ? Path.GetFullPath(options.ContentDir) : ContentPaths.DefaultRoot;
@@ -60,10 +63,10 @@ public static class Program
             Console.Error.WriteLine($"tavex: {ex.Message}");
             return ExitContent;
         }
-        using (folder) return Run(options, replay, dataDir, contentDir);
+        using (folder) return Run(options, replay, scene, dataDir, contentDir);
     }
 
-    private static int Run(LaunchOptions options, InputReplay? replay, string dataDir, string contentDir)
+    private static int Run(LaunchOptions options, InputReplay? replay, TestScene? scene, string dataDir, string contentDir)
     {
         using var log = new FileLogSink(Path.Combine(dataDir, "tavex.log"), echoToConsole: true);
         Debug.Sink = log;
@@ -103,11 +106,13 @@ public static class Program
             using (session)
             {
                 session.World.Diagnostics.ExceptionReported += (ex, where) => log.Write(LogLevel.Error, $"Exception in {where}: {ex}");
+                SceneRig? rig = scene != null ? OpenScene(session, scene, window) : null;
+                if (scene != null && rig == null) return ExitContent;
                 var stats = new FrameStats(() => session.IsSteady);
                 HeadlessHost host = HostFor(session, options, stats);
                 if (window == null) host.RunToEnd();
                 else RunWindowed(window, host, options);
-                if (options.ReportPath != null && !RunReport.TryWrite(options.ReportPath, session, stats, out string? problem))
+                if (options.ReportPath != null && !RunReport.TryWrite(options.ReportPath, session, stats, rig, out string? problem))
                 {
                     Console.Error.WriteLine($"tavex: {problem}");
                     return ExitContent;
@@ -123,15 +128,39 @@ public static class Program
         }
     }
 
-    /// <summary>Steps the session's world at the fixed step, measured, until the run's stop conditions; the
-    /// session owns the world, so the host is not disposed.</summary>
-    private static HeadlessHost HostFor(GameSession session, LaunchOptions options, FrameStats stats) => new(session.World)
+    /// <summary>Brings the session to the scene's state (in the window's size, so its taps land where the
+    /// window has the widgets); null, with one line, when the state is not reached.</summary>
+    private static SceneRig? OpenScene(GameSession session, TestScene scene, WindowHost? window)
     {
-        BeforeFrame = session.BeforeFrame,
-        Observer = stats,
-        FrameLimit = options.Frames,
-        StopWhen = options.Levels is int levels ? () => session.Stats.LevelsEnded >= levels : null,
-    };
+        window?.FitScreen(session.World);
+        var rig = new SceneRig(session, scene);
+        try
+        {
+            rig.Run();
+        }
+        catch (SceneSetupException ex)
+        {
+            Console.Error.WriteLine($"tavex: {ex.Message}");
+            return null;
+        }
+        Debug.Log($"Scene '{scene.Name}' reached after {rig.FramesRun} frames");
+        return rig;
+    }
+
+    /// <summary>Steps the session's world at the fixed step, measured, until the run's stop conditions; the
+    /// session owns the world, so the host is not disposed. Frames and levels count from here (after a
+    /// scene's setup).</summary>
+    private static HeadlessHost HostFor(GameSession session, LaunchOptions options, FrameStats stats)
+    {
+        int endedBefore = session.Stats.LevelsEnded;
+        return new HeadlessHost(session.World)
+        {
+            BeforeFrame = session.BeforeFrame,
+            Observer = stats,
+            FrameLimit = options.Frames,
+            StopWhen = options.Levels is int levels ? () => session.Stats.LevelsEnded - endedBefore >= levels : null,
+        };
+    }
 
     /// <summary>One host step per displayed frame.</summary>
     private static void RunWindowed(WindowHost window, HeadlessHost host, LaunchOptions options)

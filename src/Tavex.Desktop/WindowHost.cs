@@ -64,7 +64,6 @@ public sealed class WindowHost : IDisposable
     public void Run(World world, Func<World, bool> frame)
     {
         Open();
-        Screen screen = ScreenOf(world);
         while (true)
         {
             if (Raylib.WindowShouldClose())
@@ -72,14 +71,22 @@ public sealed class WindowHost : IDisposable
                 world.Quit();
                 break;
             }
-            screen.Width = Raylib.GetScreenWidth();
-            screen.Height = Raylib.GetScreenHeight();
+            FitScreen(world);
             FeedInput(world);
             bool more = frame(world);
             HandleHotkeys();
             DrawFrame(world);
             if (!more || world.QuitRequested) break;
         }
+    }
+
+    /// <summary>Gives the world's screen the window's size, as each displayed frame does.</summary>
+    public void FitScreen(World world)
+    {
+        Open();
+        Screen screen = ScreenOf(world);
+        screen.Width = Raylib.GetScreenWidth();
+        screen.Height = Raylib.GetScreenHeight();
     }
 
     /// <summary>Draws the world as it is now and saves it as a PNG; used at the end of a run, where it

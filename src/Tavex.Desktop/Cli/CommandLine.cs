@@ -9,7 +9,7 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: tavex [--headless] [--frames N] [--autoplay [random]] [--levels N] [--seed N] [--data-dir DIR] " +
-        "[--report FILE] [--screenshot FILE] [--window WxH] [--fullscreen] [--content-dir DIR] [--record FILE] [--replay FILE]";
+        "[--report FILE] [--screenshot FILE] [--window WxH] [--fullscreen] [--content-dir DIR] [--record FILE] [--replay FILE] [--scene NAME|list]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -36,6 +36,7 @@ public static class CommandLine
                 case "--screenshot": o = o with { ScreenshotPath = Value(args, ref i) }; break;
                 case "--record": o = o with { RecordPath = Value(args, ref i) }; break;
                 case "--replay": o = o with { ReplayPath = Value(args, ref i) }; break;
+                case "--scene": o = o with { Scene = Value(args, ref i) }; break;
                 case "--window":
                     (int w, int h) = WindowSize(Value(args, ref i));
                     o = o with { WindowWidth = w, WindowHeight = h };
@@ -45,6 +46,8 @@ public static class CommandLine
         }
         if (o.ReplayPath != null && (o.Autoplay || o.RecordPath != null || o.ContentDir != null))
             throw new UsageException("--replay plays the recorded input with the recorded content: leave out --autoplay, --record and --content-dir");
+        if (o.Scene != null && (o.ReplayPath != null || o.RecordPath != null))
+            throw new UsageException("--scene opens a state of the game from a save of its own: leave out --replay and --record");
         return o;
     }
 

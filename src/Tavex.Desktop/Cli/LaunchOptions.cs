@@ -22,6 +22,8 @@ public sealed record LaunchOptions
     public string? RecordPath { get; init; }
     /// <summary><c>--replay</c>: the recording to play back.</summary>
     public string? ReplayPath { get; init; }
+    /// <summary><c>--scene</c>: the test scene to open (or "list").</summary>
+    public string? Scene { get; init; }
     /// <summary>Another content folder (levels, tables, settings); the shipped one by default.</summary>
     public string? ContentDir { get; init; }
 

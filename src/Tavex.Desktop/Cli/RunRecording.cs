@@ -43,43 +43,25 @@ public static class RunRecording
             return Program.ExitContent;
         }
         RecordingHeader header = replay.Header;
-        string? throwaway = asked.DataDir == null ? Path.Combine(Path.GetTempPath(), "tavex-replay-" + Guid.NewGuid().ToString("N")) : null;
-        LaunchOptions options = asked with
+        using FreshDataFolder? folder = FreshDataFolder.Open(asked.DataDir, "--replay", "tavex-replay-", out string? problem);
+        if (folder == null)
+        {
+            Console.Error.WriteLine($"tavex: {problem}");
+            return Program.ExitUsage;
+        }
+        if (header.Save != null)
+        {
+            Directory.CreateDirectory(folder.Path);
+            File.WriteAllBytes(Path.Combine(folder.Path, Preferences.DefaultFileName), header.Save);
+        }
+        return run(asked with
         {
             Seed = header.Seed,
             ContentDir = header.Option(ContentDirOption),
             Headless = true,
             Autoplay = false,
-            DataDir = asked.DataDir ?? throwaway,
-        };
-        try
-        {
-            string dataDir = options.ResolveDataDir();
-            string save = Path.Combine(dataDir, Preferences.DefaultFileName);
-            if (File.Exists(save))
-            {
-                Console.Error.WriteLine($"tavex: --replay plays from the recorded save, but the data folder {dataDir} holds one");
-                return Program.ExitUsage;
-            }
-            Directory.CreateDirectory(dataDir);
-            if (header.Save != null) File.WriteAllBytes(save, header.Save);
-            return run(options, replay);
-        }
-        finally
-        {
-            if (throwaway != null) TryDelete(throwaway);
-        }
-    }
-
-    private static void TryDelete(string folder)
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-        }
+            DataDir = folder.Path,
+        }, replay);
     }
 
     /// <summary>Starts <c>--record</c> before the first frame; null (and one line) when the file cannot be made.</summary>

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tavex.Game.Boot;
+using Tavex.Game.Dev.Scenes;
 
 namespace Tavex.Desktop.Cli;
 
@@ -29,11 +30,11 @@ public static class RunReport
 
     /// <summary>Writes the report; false, with one line saying why, when the disk refuses it (the trial at
     /// start passed, so the disk filled or changed during the run).</summary>
-    public static bool TryWrite(string path, GameSession session, FrameStats stats, out string? problem)
+    public static bool TryWrite(string path, GameSession session, FrameStats stats, SceneRig? scene, out string? problem)
     {
         try
         {
-            Write(path, session, stats);
+            Write(path, session, stats, scene);
             problem = null;
             return true;
         }
@@ -57,7 +58,8 @@ public static class RunReport
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
     }
 
-    public static void Write(string path, GameSession session, FrameStats stats)
+    /// <param name="scene">The test scene the run opened: its name and the frames its setup ran (not in "frames").</param>
+    public static void Write(string path, GameSession session, FrameStats stats, SceneRig? scene = null)
     {
         MakeFolder(path);
         string temp = path + ".tmp";
@@ -67,6 +69,11 @@ public static class RunReport
             RunSummary s = session.Summary();
             w.WriteStartObject();
             w.WriteNumber("frames", stats.Frames);
+            if (scene != null)
+            {
+                w.WriteString("scene", scene.Scene.Name);
+                w.WriteNumber("sceneSetupFrames", scene.FramesRun);
+            }
             w.WriteNumber("simulatedSeconds", Math.Round(session.World.Time.UnscaledTimeAsDouble, 4));
             w.WriteNumber("levelsCompleted", s.LevelsCompleted);
             w.WriteNumber("levelsFailed", s.LevelsFailed);

@@ -24,4 +24,27 @@ internal static class Screenshot
             Raylib_cs.Raylib.UnloadImage(image);
         }
     }
+
+    /// <summary>The share of a grid of samples <paramref name="step"/> pixels apart that is within a few
+    /// levels of <paramref name="colour"/>.</summary>
+    public static double ShareOf(string path, Tavex.Engine.Rendering.Color colour, int step)
+    {
+        Raylib_cs.Image image = Raylib_cs.Raylib.LoadImage(path);
+        try
+        {
+            int samples = 0, near = 0;
+            for (int y = 0; y < image.Height; y += step)
+                for (int x = 0; x < image.Width; x += step)
+                {
+                    Raylib_cs.Color c = Raylib_cs.Raylib.GetImageColor(image, x, y);
+                    samples++;
+                    if (Math.Abs(c.R - colour.R * 255f) + Math.Abs(c.G - colour.G * 255f) + Math.Abs(c.B - colour.B * 255f) < 12f) near++;
+                }
+            return (double)near / samples;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
 }

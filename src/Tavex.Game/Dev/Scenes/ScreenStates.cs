@@ -1,0 +1,52 @@
+using Tavex.Engine;
+using Tavex.Engine.UI;
+using Tavex.Game.Framework.Loading;
+using Tavex.Game.Hud.Gameplay;
+using Tavex.Game.Level;
+using Tavex.Game.Level.Player;
+using Tavex.Game.LevelEnd.Complete;
+using Tavex.Game.LevelEnd.Fail;
+
+namespace Tavex.Game.Dev.Scenes;
+
+/// <summary>What a player would see on screen, read from the live session: the states the scenes wait for.</summary>
+public static class ScreenStates
+{
+    /// <summary>The loading scene's screen with its bar at least part-way.</summary>
+    public static bool Loading(World world) =>
+        world.FindComponent<LoadingController>() is { IsActiveAndEnabled: true, _LoadingRefs.LoadingFillBar: { } bar }
+        && bar.SizeDelta.X >= 0.4f * LoadingController.FullWidth;
+
+    /// <summary>The curtain covers the whole screen.</summary>
+    public static bool CurtainDown(World world) => Curtain(world) is { IsDown: true };
+
+    /// <summary>No curtain is in front of the level: it has risen and hidden itself, or never came.</summary>
+    public static bool CurtainGone(World world) => Curtain(world) == null;
+
+    public static bool TapToStart(World world) => Gameplay(world) is { ShowsTapToStart: true } && CurtainGone(world);
+
+    public static bool CountingDown(World world) => Gameplay(world) is { IsCountingDown: true } && CurtainGone(world);
+
+    /// <summary>The run is paused: the controls are in their pause and time stands still.</summary>
+    public static bool Paused(World world) => ChangeScene.Instance?.controls is { IsPaused: true } && world.Time.TimeScale == 0f;
+
+    /// <summary>The level complete screen with its NEXT LEVEL button in and pressable.</summary>
+    public static bool CompleteUp(World world) => Pressable(world.FindComponent<LevelCompleteView>()?._ViewRefs?.NextButton);
+
+    /// <summary>The fail screen with its RESTART LEVEL button in and pressable.</summary>
+    public static bool FailUp(World world) => Pressable(world.FindComponent<LevelFailView>()?._ViewRefs?.NextButton);
+
+    /// <summary>The character has run into a pit: stopped, below the floor, alive (a fall is no death).</summary>
+    public static bool Fallen(CharTest? character) =>
+        character is { Dead: false, LevelSpeed: 0f } c && c.Transform.Position.Y < -0.5f;
+
+    /// <summary>How far along its course the character is (0 at the start, 1 at the end marker).</summary>
+    public static float Progress => ChangeScene.Instance?.DistanceCovered() ?? 0f;
+
+    /// <summary>The curtain while it is shown (a risen curtain hides itself).</summary>
+    private static CurtainView? Curtain(World world) => world.FindComponent<CurtainView>();
+
+    private static GameplayView? Gameplay(World world) => world.FindComponent<GameplayView>();
+
+    private static bool Pressable(Button? button) => button is { SceneObject.ActiveInHierarchy: true } && button.IsInteractable();
+}

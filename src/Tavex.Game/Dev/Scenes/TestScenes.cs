@@ -1,0 +1,86 @@
+using System.Globalization;
+using Tavex.Engine.Input;
+using Tavex.Engine;
+using Tavex.Game.Boot;
+using Tavex.Game.Level.Autoplay;
+using Tavex.Game.Level.Player;
+
+namespace Tavex.Game.Dev.Scenes;
+
+/// <summary>
+/// Every scene <c>tavex --scene NAME</c> opens: the screens, one line each (name, what is on screen, the
+/// setup that reaches it), and every course at its hardest obstacle as <c>course:NAME</c>, or at a chosen
+/// course position as <c>course:NAME@Z</c>. A new screen is one more line in <see cref="Screens"/>.
+/// </summary>
+public static class TestScenes
+{
+    public const string CoursePrefix = "course:";
+    /// <summary>Units before the hardest obstacle's press point where a course scene hands the run over.</summary>
+    public const float Approach = 3f;
+    /// <summary>Frames a course scene may take: the longest course at the run speed, with room to spare.</summary>
+    public const int CourseBudget = 12_000;
+
+    public static IReadOnlyList<TestScene> Screens { get; } =
+    [
+        new("loading", "the loading screen, its bar part-way", r => r.Until("the loading screen", ScreenStates.Loading)),
+        new("tap-to-start", "level 1 of a fresh save waiting for the first tap", r => r.Until("TAP TO START", ScreenStates.TapToStart)),
+        new("countdown", "level 2 counting down from 3", r => r.AtLevelRow(1).Until("the countdown", ScreenStates.CountingDown)),
+        new("running", "level 1 half-way, the built-in player at the controls", r => r.Autoplay("half the course run", _ => ScreenStates.Progress >= 0.5f)),
+        new("death", "level 1 just after running into a spiked hurdle", r => r.RunToBefore(Tags.SpikedObstacle, 1f).Until("the death", _ => r.Character is { Dead: true })),
+        new("fall", "level 7 just after running into a pit", r => r.AtCourse("c07_mind_the_gap").RunToBefore(Tags.Falling, 0.5f).Until("the fall", _ => ScreenStates.Fallen(r.Character))),
+        new("complete", "level 1's complete screen, settled", r => r.Autoplay("the complete screen", ScreenStates.CompleteUp).Wait(1f)),
+        new("fail", "level 1's fail screen after a death, settled", r => r.RunToBefore(Tags.SpikedObstacle, 1f).Until("the fail screen", ScreenStates.FailUp).Wait(1f)),
+        new("curtain", "the curtain down after NEXT LEVEL on level 1's complete screen", r => r.Autoplay("the complete screen", ScreenStates.CompleteUp).Wait(1f).Press(Key.Enter).Until("the curtain down", ScreenStates.CurtainDown)),
+        new("pause", "level 1 paused a quarter of the way (Escape)", r => r.Autoplay("a quarter of the course run", _ => ScreenStates.Progress >= 0.25f).Press(Key.Escape).Until("the pause", ScreenStates.Paused)),
+    ];
+
+    /// <summary>The course names of a content folder (its course files without the extension), in build order.</summary>
+    public static IReadOnlyList<string> CourseNames(string contentDir)
+    {
+        string folder = Path.Combine(contentDir, LevelScenes.Folder);
+        if (!Directory.Exists(folder)) return [];
+        string[] names = Array.ConvertAll(Directory.GetFiles(folder, "*.json"), p => Path.GetFileNameWithoutExtension(p)!);
+        Array.Sort(names, StringComparer.Ordinal);
+        return names;
+    }
+
+    /// <summary>Every scene name with its description, the screens first, then one per course.</summary>
+    public static IEnumerable<(string Name, string Description)> List(IReadOnlyList<string> courses)
+    {
+        foreach (TestScene s in Screens) yield return (s.Name, s.Description);
+        foreach (string c in courses) yield return (CoursePrefix + c, $"{c} at its hardest obstacle, running (@Z: at course position Z)");
+    }
+
+    /// <summary>The scene of that name, or null: a screen, <c>course:NAME</c> or <c>course:NAME@Z</c> for a
+    /// course of <paramref name="courses"/> and a position Z of 0 or more.</summary>
+    public static TestScene? Find(string name, IReadOnlyList<string> courses)
+    {
+        foreach (TestScene s in Screens)
+            if (s.Name == name) return s;
+        if (!name.StartsWith(CoursePrefix, StringComparison.Ordinal)) return null;
+        string rest = name[CoursePrefix.Length..];
+        int at = rest.IndexOf('@', StringComparison.Ordinal);
+        string course = at < 0 ? rest : rest[..at];
+        if (!courses.Contains(course)) return null;
+        if (at < 0) return Course(name, course, null);
+        if (!float.TryParse(rest[(at + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out float z) || !float.IsFinite(z) || z < 0f) return null;
+        return Course(name, course, z);
+    }
+
+    private static TestScene Course(string name, string course, float? z) => new(
+        name,
+        z is float at ? $"{course} running at z {at:0.#}" : $"{course} just before its hardest obstacle",
+        r =>
+        {
+            r.AtCourse(course).StartRun();
+            if (z is float given)
+            {
+                r.RunTo(given);
+                return;
+            }
+            PlannedPress hardest = HardestObstacle.Of(r.Plan());
+            Debug.Log($"{course}: the hardest obstacle is the \"{hardest.Tag}\" {hardest.Move.ToString().ToLowerInvariant()} due at z {hardest.At:0.##}");
+            r.RunTo(hardest.At - Approach);
+        },
+        CourseBudget);
+}
