@@ -29,11 +29,11 @@ public static class RunReport
 
     /// <summary>Writes the report; false, with one line saying why, when the disk refuses it (the trial at
     /// start passed, so the disk filled or changed during the run).</summary>
-    public static bool TryWrite(string path, GameSession session, FrameStats stats, out string? problem)
+    public static bool TryWrite(string path, GameSession session, FrameStats stats, out string? problem, FrameStats? render = null)
     {
         try
         {
-            Write(path, session, stats);
+            Write(path, session, stats, render);
             problem = null;
             return true;
         }
@@ -57,7 +57,7 @@ public static class RunReport
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
     }
 
-    public static void Write(string path, GameSession session, FrameStats stats)
+    public static void Write(string path, GameSession session, FrameStats stats, FrameStats? render = null)
     {
         MakeFolder(path);
         string temp = path + ".tmp";
@@ -82,6 +82,15 @@ public static class RunReport
             w.WriteNumber("p99", Math.Round(stats.Percentile(0.99), 4));
             w.WriteNumber("max", Math.Round(stats.MaxMs, 4));
             w.WriteEndObject();
+            if (render != null)
+            {
+                // Windowed runs: building and submitting each drawn frame.
+                w.WriteStartObject("renderMs");
+                w.WriteNumber("median", Math.Round(render.Percentile(0.5), 4));
+                w.WriteNumber("p99", Math.Round(render.Percentile(0.99), 4));
+                w.WriteNumber("max", Math.Round(render.MaxMs, 4));
+                w.WriteEndObject();
+            }
             w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.AllocatedBytesPerSteadyFrame, 2));
             w.WriteNumber("steadyFrames", stats.SteadyFrames);
             w.WriteStartArray("problems");
