@@ -86,6 +86,7 @@ public sealed partial class CharTest
     {
         if (!May(Move.Kick)) return;
         kick = true;
+        Feedback.Kicked();
         if (HapticState.GetState())
             World.Tweens.DelayedCall(0.75f, static () => HapticState.Play(HapticKind.MediumImpact), this).UseRealTime();
         int clip;
@@ -116,6 +117,7 @@ public sealed partial class CharTest
     {
         if (!May(Move.FlyingKick)) return;
         kick = true;
+        Feedback.Kicked();
         Haptic(HapticKind.MediumImpact);
         animator?.SetInteger(AnimIds.AttacksNew, 5);
         PlayerScriptForOthers.Kicking = true;
@@ -150,6 +152,7 @@ public sealed partial class CharTest
         Stopping = false;
         if (!levellost) LevelSpeed = RestoredSpeed;
         JumpCollider();
+        Feedback.Jumped();
     }
 
     public void JumpEnd()
@@ -193,6 +196,7 @@ public sealed partial class CharTest
     {
         if (!isPerfectJump) return;
         CurrencyManager.AddCurrency(Currency.StylePoints, 5);
+        Feedback.Sparkled();
         isPerfectJump = false;
     }
 
@@ -207,6 +211,7 @@ public sealed partial class CharTest
     {
         if (!levellost) LevelSpeed = RestoredSpeed;
         SlideCollider();
+        Feedback.Slid();
     }
 
     public void SlidingEnd()
@@ -225,6 +230,7 @@ public sealed partial class CharTest
         if (isPerfectKick && Switches.StylePoints)
         {
             CurrencyManager.AddCurrency(Currency.StylePoints, 5);
+            Feedback.Sparkled();
             isPerfectKick = false;
         }
         animator?.SetInteger(AnimIds.AttacksNew, 0);

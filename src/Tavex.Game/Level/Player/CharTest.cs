@@ -7,6 +7,7 @@ using Tavex.Engine.Physics;
 using Tavex.Game.Framework;
 using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Util;
+using Tavex.Game.Level.Feedback;
 
 namespace Tavex.Game.Level.Player;
 
@@ -83,6 +84,8 @@ public sealed partial class CharTest : Singleton<CharTest>, ICollisionListener, 
     public PowerUpKit Kit { get; private set; } = null!;
     /// <summary>The wall-run's state machine.</summary>
     public WallRun WallRun { get; }
+    /// <summary>Sounds, particles, flash, shake and slow motion of the moves.</summary>
+    public CharacterFeedback Feedback { get; private set; } = null!;
 
     /// <summary>Whether the level music plays (there is no music asset yet; the state is kept for the toggle).</summary>
     public bool LevelMusicPlaying { get; private set; }
@@ -140,6 +143,7 @@ public sealed partial class CharTest : Singleton<CharTest>, ICollisionListener, 
         if (animator != null && animator.Controller == null) animator.Controller = CharacterAnimation.Controller;
         Cameras = GetComponent<CharacterCameras>() ?? SceneObject.AddComponent<CharacterCameras>();
         Kit = GetComponent<PowerUpKit>() ?? SceneObject.AddComponent<PowerUpKit>();
+        Feedback = GetComponent<CharacterFeedback>() ?? SceneObject.AddComponent<CharacterFeedback>();
     }
 
     protected override void OnStart()
