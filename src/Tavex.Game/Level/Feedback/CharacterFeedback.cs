@@ -10,9 +10,10 @@ namespace Tavex.Game.Level.Feedback;
 /// <summary>
 /// What the character's moves look and sound like beyond its clips: a sound per move, dust where it lands
 /// or slides, and on a death a flash, a shake, a burst and a short slow motion; confetti when the level is
-/// completed. The character's hooks call it; it changes nothing the run depends on.
+/// completed. The character's hooks call it; it changes nothing the run depends on. A plain part of the
+/// character (no frame callbacks of its own).
 /// </summary>
-public sealed class CharacterFeedback : Component
+public sealed class CharacterFeedback
 {
     public const string JumpSound = "jump";
     public const string LandSound = "land";
@@ -21,20 +22,35 @@ public sealed class CharacterFeedback : Component
     public const string DeathSound = "death";
     public const string FallSound = "fall";
 
+    private readonly Component _owner;
     private IAudioOutput? _audio;
     private CameraBrain? _brain;
-    private DeathSlowMotion? _slowMotion;
+    private ParticleSystem? _particles;
+    private ScreenFlash? _flash;
 
-    protected override void OnCreate()
+    public CharacterFeedback(Component owner)
     {
-        _slowMotion = GetComponent<DeathSlowMotion>() ?? SceneObject.AddComponent<DeathSlowMotion>();
+        _owner = owner;
+        SlowMotion = new DeathSlowMotion(owner);
+    }
+
+    public DeathSlowMotion SlowMotion { get; }
+
+    private World World => _owner.World;
+
+    /// <summary>Makes the world's particles and flash with the character, not at the first landing in the
+    /// middle of the run.</summary>
+    public void Prepare()
+    {
+        _particles = ParticleSystem.For(World);
+        _flash = ScreenFlash.For(World);
     }
 
     private void Play(string clip) => (_audio ??= World.Services.Get<IAudioOutput>())?.PlayEffect(clip);
 
-    private ParticleSystem Particles => ParticleSystem.For(World);
+    private ParticleSystem Particles => _particles ??= ParticleSystem.For(World);
 
-    private Vector3 Feet => Transform.Position;
+    private Vector3 Feet => _owner.Transform.Position;
 
     public void Jumped() => Play(JumpSound);
 
@@ -56,9 +72,9 @@ public sealed class CharacterFeedback : Component
     {
         Play(DeathSound);
         Particles.Emit(FeedbackBursts.Hit, Feet + new Vector3(0f, 1f, 0f));
-        ScreenFlash.For(World).Flash(FeedbackBursts.DeathFlash, 0.45f);
+        (_flash ??= ScreenFlash.For(World)).Flash(FeedbackBursts.DeathFlash, 0.45f);
         Brain()?.Shake(0.35f, 0.5f);
-        _slowMotion?.Begin();
+        SlowMotion.Begin();
     }
 
     public void Fell() => Play(FallSound);

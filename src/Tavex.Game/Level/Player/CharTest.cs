@@ -85,7 +85,7 @@ public sealed partial class CharTest : Singleton<CharTest>, ICollisionListener, 
     /// <summary>The wall-run's state machine.</summary>
     public WallRun WallRun { get; }
     /// <summary>Sounds, particles, flash, shake and slow motion of the moves.</summary>
-    public CharacterFeedback Feedback { get; private set; } = null!;
+    public CharacterFeedback Feedback { get; }
 
     /// <summary>Whether the level music plays (there is no music asset yet; the state is kept for the toggle).</summary>
     public bool LevelMusicPlaying { get; private set; }
@@ -97,7 +97,11 @@ public sealed partial class CharTest : Singleton<CharTest>, ICollisionListener, 
     private bool _lossRegistered;
     private IChaseRival? _rival;
 
-    public CharTest() => WallRun = new WallRun(this);
+    public CharTest()
+    {
+        WallRun = new WallRun(this);
+        Feedback = new CharacterFeedback(this);
+    }
 
     /// <summary>The director of this scene, looked up once.</summary>
     public ILevelDirector? Director
@@ -143,7 +147,7 @@ public sealed partial class CharTest : Singleton<CharTest>, ICollisionListener, 
         if (animator != null && animator.Controller == null) animator.Controller = CharacterAnimation.Controller;
         Cameras = GetComponent<CharacterCameras>() ?? SceneObject.AddComponent<CharacterCameras>();
         Kit = GetComponent<PowerUpKit>() ?? SceneObject.AddComponent<PowerUpKit>();
-        Feedback = GetComponent<CharacterFeedback>() ?? SceneObject.AddComponent<CharacterFeedback>();
+        Feedback.Prepare();
     }
 
     protected override void OnStart()
