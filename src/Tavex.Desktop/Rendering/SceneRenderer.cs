@@ -14,8 +14,8 @@ namespace Tavex.Desktop.Rendering;
 /// one world-space vertex batch, uploaded once and drawn with one call (software GL pays per call, not
 /// per triangle); soft blob shadows under the round shapes follow in a second call. The world is
 /// left-handed and so is GL's clip space, so the projection maps view space straight through; the unit
-/// shapes list their triangles in the order that makes outward faces front-facing. The camera's ground
-/// plane goes first and the world's particles (camera-facing squares) after the shapes, in the same batch.
+/// shapes list their triangles in the order that makes outward faces front-facing. The world's
+/// particles (camera-facing squares) follow the shapes in the same batch.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -151,7 +151,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float tanY = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f);
         float tanX = tanY * aspect;
         float far = camera.FarClip;
-        if (camera.DrawGround) AppendGround(camera);
 
         IReadOnlyList<SceneObject> objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
@@ -178,23 +177,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (world.GetSystem<ParticleSystem>() is { Count: > 0 } particles) AppendParticles(particles.Live, camT);
         _shadowStart = _count;
         AppendShadows();
-    }
-
-    // A plane under the whole view at the camera's ground height, so whatever lies past the course's own
-    // floor (behind the start, beyond a ledge, down a pit) reads as land far below, fading into the fog,
-    // never as a strip of sky under the horizon.
-    private void AppendGround(Camera camera)
-    {
-        Ensure(6);
-        Vector3 at = camera.Transform.Position;
-        float reach = camera.FarClip;
-        float y = camera.GroundHeight;
-        Vector3 a = new(at.X - reach, y, at.Z - reach), b = new(at.X + reach, y, at.Z - reach);
-        Vector3 c = new(at.X + reach, y, at.Z + reach), d = new(at.X - reach, y, at.Z + reach);
-        uint color = Pack(camera.GroundColor);
-        // Seen from above: front-facing in the order the unit shapes use.
-        PutVertex(a, Vector3.UnitY, color, 0f); PutVertex(c, Vector3.UnitY, color, 0f); PutVertex(b, Vector3.UnitY, color, 0f);
-        PutVertex(a, Vector3.UnitY, color, 0f); PutVertex(d, Vector3.UnitY, color, 0f); PutVertex(c, Vector3.UnitY, color, 0f);
     }
 
     // Each particle is a square facing the camera, turned by its angle, unlit so its colour reads as given.

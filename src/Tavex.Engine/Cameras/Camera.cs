@@ -16,11 +16,6 @@ public sealed class Camera : Component
     public float FogStart = 60f;
     public float FogEnd = 220f;
     public Color FogColor = Color.FromRgb(0xCFE8F5);
-    /// <summary>Draw a plane at <see cref="GroundHeight"/> under the whole view (it fades into the fog), so
-    /// the space past the scene's own floors never shows the background below the horizon.</summary>
-    public bool DrawGround;
-    public float GroundHeight = -6f;
-    public Color GroundColor = Color.FromRgb(0x7A8A7E);
     /// <summary>Higher draws on top; the main camera is the enabled one with the highest depth.</summary>
     public int Depth;
 

@@ -22,11 +22,6 @@ public static class LevelCamera
         camera.FogColor = Color.FromRgb(0xCDE6F2);
         camera.FogStart = 70f;
         camera.FogEnd = 260f;
-        // Land far below the course: past the start, beside a ledge or down a pit the view meets ground
-        // fading into the haze, never a band of sky under the horizon.
-        camera.DrawGround = true;
-        camera.GroundHeight = -7f;
-        camera.GroundColor = Color.FromRgb(0x6F7F86);
         var brain = root.AddComponent<CameraBrain>();
         brain.DefaultBlend = new CameraBlend(CameraBlendStyle.EaseInOut, 1f);
         var controller = root.AddComponent<TavexCameraController>();
