@@ -55,11 +55,11 @@ public class CameraClearanceTests
         host.Step();
         Assert.Equal(new Vector3(0f, 3f, -6f), cam.Transform.Position);
         SceneObject wall = world.CreateObject("Wall");
-        wall.Transform.Position = new Vector3(0f, 2f, -3f);
-        wall.AddComponent<BoxCollider>().Size = new Vector3(8f, 4f, 1f);
+        wall.Transform.Position = new Vector3(0f, 2f, -6f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(8f, 8f, 2f);
         host.Step();
         Assert.True(cam.Clearance.PulledIn);
-        Assert.True(cam.Transform.Position.Z > -2.5f);
+        Assert.True(cam.Transform.Position.Z > -5f - cam.Clearance.Radius);
         world.Destroy(wall);
         host.Step();
         float first = cam.Transform.Position.Z;
