@@ -72,6 +72,14 @@ def main():
     write("reward_slide", mix(tone(400, 1200, 0.35, 0.4, 0.02, 0.3), noise(0.35, 0.15, seed=11)))
     write("purchase", tone(988, 988, 0.08, 0.5, 0.003, 0.3, (1.0, 0.5)) +
           tone(1319, 1319, 0.3, 0.5, 0.003, 0.8, (1.0, 0.5)))
+    # The character's moves: a rising hop, a thud, a hiss of air, a swish with a smack, a falling groan with
+    # a crash, and a long falling whistle.
+    write("jump", tone(300, 720, 0.16, 0.45, 0.005, 0.5, (1.0, 0.3)))
+    write("land", mix(tone(140, 70, 0.12, 0.5, 0.002, 0.7), noise(0.1, 0.25, seed=21, smooth=0.6)))
+    write("slide", noise(0.4, 0.45, seed=23, smooth=0.9))
+    write("kick", mix(noise(0.12, 0.4, seed=29, smooth=0.5), tone(220, 120, 0.1, 0.4, 0.002, 0.6)))
+    write("death", mix(tone(420, 90, 0.6, 0.5, 0.005, 0.4, (1.0, 0.5, 0.25)), noise(0.3, 0.35, seed=31, smooth=0.7)))
+    write("fall", tone(900, 200, 1.0, 0.4, 0.01, 0.3, (1.0, 0.2)))
     # Level music: a two-bar arpeggio over a bass pulse that loops without a seam (it starts and ends at rest).
     beat = 0.125
     notes = [220, 277, 330, 440, 330, 277, 220, 165] * 2

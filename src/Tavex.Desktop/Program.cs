@@ -112,7 +112,7 @@ public static class Program
                 HeadlessHost host = HostFor(session, options, stats);
                 if (window == null) host.RunToEnd();
                 else RunWindowed(window, host, options);
-                if (options.ReportPath != null && !RunReport.TryWrite(options.ReportPath, session, stats, rig, out string? problem))
+                if (options.ReportPath != null && !RunReport.TryWrite(options.ReportPath, session, stats, rig, out string? problem, window?.RenderStats))
                 {
                     Console.Error.WriteLine($"tavex: {problem}");
                     return ExitContent;

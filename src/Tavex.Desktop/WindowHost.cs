@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Tavex.Desktop.Cli;
 using Tavex.Desktop.Rendering;
 using Tavex.Engine;
 using Tavex.Engine.Cameras;
+using Tavex.Engine.Effects;
 using Tavex.Engine.Input;
 using Tavex.Engine.UI;
 using Debug = Tavex.Engine.Debug;
@@ -36,6 +38,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Seconds from the host's creation to the end of the first drawn frame (NaN before it).</summary>
     public double FirstFrameSeconds { get; private set; } = double.NaN;
     public int FramesDrawn { get; private set; }
+    /// <summary>Milliseconds each drawn frame took to build and hand to GL, from the start of drawing to the
+    /// buffer swap (the swap and the frame-rate wait are not counted); the report's "renderMs".</summary>
+    public FrameStats RenderStats { get; } = new(static () => true);
     /// <summary>Draw calls of the 3-D pass in the last frame.</summary>
     public int SceneDrawCalls => _scene?.DrawCalls ?? 0;
 
@@ -146,12 +151,15 @@ public sealed class WindowHost : IDisposable
     private void DrawFrame(World world)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        long started = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Camera? camera = Camera.Main(world);
         Raylib.ClearBackground(camera != null ? ToRaylib(camera.Background) : new Raylib_cs.Color(20, 22, 30, 255));
         if (camera != null) _scene!.Draw(world, camera, w, h);
+        DrawFlash(world, w, h);
         _ui!.Draw(world, w, h);
         Rlgl.DrawRenderBatchActive();
+        RenderStats.Record(Stopwatch.GetElapsedTime(started).TotalMilliseconds, 0, steady: true);
         if (_pendingShot != null)
         {
             Capture(_pendingShot);
@@ -166,6 +174,17 @@ public sealed class WindowHost : IDisposable
             FirstFrameSeconds = _clock.Elapsed.TotalSeconds;
             Debug.Log($"First frame drawn {FirstFrameSeconds * 1000:F0} ms after the window host started");
         }
+    }
+
+    // The world's flash lies over the scene and under the interface.
+    private static void DrawFlash(World world, int w, int h)
+    {
+        if (world.GetSystem<ScreenFlash>() is not ScreenFlash flash) return;
+        Engine.Rendering.Color c = flash.Current;
+        if (c.A <= 0.004f) return;
+        Raylib_cs.Color rc = ToRaylib(c);
+        rc.A = (byte)(Math.Clamp(c.A, 0f, 1f) * 255);
+        Raylib.DrawRectangle(0, 0, w, h, rc);
     }
 
     private static void Capture(string path)

@@ -30,11 +30,11 @@ public static class RunReport
 
     /// <summary>Writes the report; false, with one line saying why, when the disk refuses it (the trial at
     /// start passed, so the disk filled or changed during the run).</summary>
-    public static bool TryWrite(string path, GameSession session, FrameStats stats, SceneRig? scene, out string? problem)
+    public static bool TryWrite(string path, GameSession session, FrameStats stats, SceneRig? scene, out string? problem, FrameStats? render = null)
     {
         try
         {
-            Write(path, session, stats, scene);
+            Write(path, session, stats, scene, render);
             problem = null;
             return true;
         }
@@ -59,7 +59,8 @@ public static class RunReport
     }
 
     /// <param name="scene">The test scene the run opened: its name and the frames its setup ran (not in "frames").</param>
-    public static void Write(string path, GameSession session, FrameStats stats, SceneRig? scene = null)
+    /// <param name="render">Windowed runs: the time to build and submit each drawn frame.</param>
+    public static void Write(string path, GameSession session, FrameStats stats, SceneRig? scene = null, FrameStats? render = null)
     {
         MakeFolder(path);
         string temp = path + ".tmp";
@@ -89,6 +90,15 @@ public static class RunReport
             w.WriteNumber("p99", Math.Round(stats.Percentile(0.99), 4));
             w.WriteNumber("max", Math.Round(stats.MaxMs, 4));
             w.WriteEndObject();
+            if (render != null)
+            {
+                // Windowed runs: building and submitting each drawn frame.
+                w.WriteStartObject("renderMs");
+                w.WriteNumber("median", Math.Round(render.Percentile(0.5), 4));
+                w.WriteNumber("p99", Math.Round(render.Percentile(0.99), 4));
+                w.WriteNumber("max", Math.Round(render.MaxMs, 4));
+                w.WriteEndObject();
+            }
             w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.AllocatedBytesPerSteadyFrame, 2));
             w.WriteNumber("steadyFrames", stats.SteadyFrames);
             w.WriteStartArray("problems");

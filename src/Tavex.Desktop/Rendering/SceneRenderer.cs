@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tavex.Engine;
 using Tavex.Engine.Cameras;
+using Tavex.Engine.Effects;
 using Tavex.Engine.Rendering;
 using Color = Tavex.Engine.Rendering.Color;
 using Transform = Tavex.Engine.Transform;
@@ -13,7 +14,8 @@ namespace Tavex.Desktop.Rendering;
 /// one world-space vertex batch, uploaded once and drawn with one call (software GL pays per call, not
 /// per triangle); soft blob shadows under the round shapes follow in a second call. The world is
 /// left-handed and so is GL's clip space, so the projection maps view space straight through; the unit
-/// shapes list their triangles in the order that makes outward faces front-facing.
+/// shapes list their triangles in the order that makes outward faces front-facing. The world's
+/// particles (camera-facing squares) follow the shapes in the same batch.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -172,8 +174,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 NoteShadow(r, center, scaled);
             }
         }
+        if (world.GetSystem<ParticleSystem>() is { Count: > 0 } particles) AppendParticles(particles.Live, camT);
         _shadowStart = _count;
         AppendShadows();
+    }
+
+    // Each particle is a square facing the camera, turned by its angle, unlit so its colour reads as given.
+    private void AppendParticles(ReadOnlySpan<Particle> live, Transform camT)
+    {
+        Ensure(live.Length * 6);
+        Vector3 right = camT.Right, up = camT.Up, toCamera = -camT.Forward;
+        for (int i = 0; i < live.Length; i++)
+        {
+            ref readonly Particle p = ref live[i];
+            Color c = p.CurrentColor;
+            if (c.A <= 0.01f) continue;
+            float half = p.CurrentSize * 0.5f;
+            (float sin, float cos) = MathF.SinCos(p.Angle);
+            Vector3 r = (right * cos + up * sin) * half, u = (up * cos - right * sin) * half;
+            Vector3 a = p.Position - r - u, b = p.Position + r - u, cc = p.Position + r + u, d = p.Position - r + u;
+            uint color = Pack(c);
+            PutVertex(a, toCamera, color, 1f); PutVertex(cc, toCamera, color, 1f); PutVertex(d, toCamera, color, 1f);
+            PutVertex(a, toCamera, color, 1f); PutVertex(b, toCamera, color, 1f); PutVertex(cc, toCamera, color, 1f);
+        }
+    }
+
+    private void PutVertex(Vector3 position, Vector3 normal, uint color, float emissive)
+    {
+        ref ShapeVertex d = ref _vertices[_count++];
+        d.Position = position;
+        d.Normal = normal;
+        d.Color = color;
+        d.Gloss = 0f;
+        d.Emissive = emissive;
     }
 
     private void Ensure(int extra)

@@ -32,6 +32,14 @@ public sealed class CameraBrain : Component
     public CameraBlend DefaultBlend = new(CameraBlendStyle.EaseInOut, 2f);
     /// <summary>Blend on real time, so blends go on in slow motion and at time scale 0.</summary>
     public bool UseUnscaledTime;
+    private CameraShake _shake;
+
+    /// <summary>Shakes the view across by up to <paramref name="amplitude"/> units, fading over
+    /// <paramref name="seconds"/> of real time; a stronger shake under way is kept.</summary>
+    public void Shake(float amplitude, float seconds) => _shake.Start(amplitude, seconds);
+
+    /// <summary>The shake's offset in view axes this frame (zero when still).</summary>
+    public Vector2 ShakeOffset => _shake.Offset;
 
     /// <summary>Raised at the moment the live camera changes, with the previous and the new live camera.</summary>
     public event Action<VirtualCamera?, VirtualCamera?>? LiveCameraChanged;
@@ -96,8 +104,12 @@ public sealed class CameraBrain : Component
                 _from = null;
             }
         }
+        _shake.Advance(unscaledDelta);
         if (_live == null) return;
         Output(out Vector3 position, out Quaternion rotation, out float fov);
+        Vector2 shake = _shake.Offset;
+        if (shake != Vector2.Zero)
+            position += Vector3.Transform(Vector3.UnitX, rotation) * shake.X + Vector3.Transform(Vector3.UnitY, rotation) * shake.Y;
         Transform.SetPositionAndRotation(position, rotation);
         if (_camera != null) _camera.FieldOfView = fov;
         _shown = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tavex.Engine.Mathematics;
+using Tavex.Engine.Physics;
 
 namespace Tavex.Engine.Cameras;
 
@@ -45,6 +46,8 @@ public sealed class VirtualCamera : Component
     public float LookAtDamping;
     /// <summary>Vertical field of view in degrees given to the rendering camera while live.</summary>
     public float FieldOfView = 60f;
+    /// <summary>Keeps the followed camera out of solid geometry; null follows the offset wherever it leads.</summary>
+    public CameraClearance? Clearance;
 
     public int Priority
     {
@@ -65,6 +68,7 @@ public sealed class VirtualCamera : Component
     protected internal override void OnEnable()
     {
         _snap = true;
+        Clearance?.Reset();
         _system ??= CameraSystem.For(World);
         _system.Add(this);
     }
@@ -72,7 +76,11 @@ public sealed class VirtualCamera : Component
     protected internal override void OnDisable() => _system?.Remove(this);
 
     /// <summary>Moves straight onto the targets on the next camera update, skipping damping.</summary>
-    public void SnapToTargets() => _snap = true;
+    public void SnapToTargets()
+    {
+        _snap = true;
+        Clearance?.Reset();
+    }
 
     internal void UpdatePose(float deltaTime)
     {
@@ -84,6 +92,7 @@ public sealed class VirtualCamera : Component
         {
             Vector3 desired = Follow.Position + Vector3.Transform(FollowOffset, OffsetRotation(Follow));
             position = snap ? desired : Vector3.Lerp(position, desired, Approach(FollowDamping, deltaTime));
+            if (Clearance != null) position = Clearance.Resolve(PhysicsWorld.For(World), Follow, position, deltaTime);
             self.Position = position;
         }
         if (LookAt != null && LookAt.SceneObject.IsAlive)

@@ -92,6 +92,18 @@ public sealed class Rng
         return new System.Numerics.Vector2(r * MathF.Cos(a), r * MathF.Sin(a));
     }
 
+    /// <summary>A uniform direction: a point on the unit sphere.</summary>
+    public System.Numerics.Vector3 OnUnitSphere()
+    {
+        float z = Range(-1f, 1f);
+        float a = Value * MathF.Tau;
+        float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+        return new System.Numerics.Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
+    }
+
+    /// <summary>A point inside the unit sphere, uniform over its volume.</summary>
+    public System.Numerics.Vector3 InsideUnitSphere() => OnUnitSphere() * MathF.Cbrt(Value);
+
     public void Shuffle<T>(IList<T> list)
     {
         for (int i = list.Count - 1; i > 0; i--)

@@ -17,6 +17,7 @@ public class RunningLevelAllocationTests
             perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Assert.True(s.Director.gameStarted, "the run ended inside the measured stretch");
-        Assert.All(perFrame, bytes => Assert.Equal(0, bytes));
+        string allocating = string.Join(", ", perFrame.Select((bytes, frame) => (bytes, frame)).Where(f => f.bytes != 0).Select(f => $"frame {f.frame}: {f.bytes} B"));
+        Assert.True(allocating.Length == 0, allocating);
     }
 }

@@ -18,6 +18,7 @@ public sealed partial class CharTest
         switch (contact.OtherTag)
         {
             case Tags.Ground:
+                if (!isonground) Feedback.Landed();
                 isonground = true;
                 GroundLock();
                 WallRun.Landed();

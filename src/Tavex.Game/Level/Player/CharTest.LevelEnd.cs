@@ -31,6 +31,8 @@ public sealed partial class CharTest
         animator?.SetBool(AnimIds.Dead, true);
         TavexEventManager.DoFirePlayerKilledEvent();
         if (World.Time.TimeScale < 1f) SetTimeScale(1f);
+        Cameras.Play(CharacterCameras.Shot.Death);
+        Feedback.Died();
     }
 
     /// <summary>The end of the death, fall and level-lost clips: the level is failed.</summary>
@@ -53,6 +55,7 @@ public sealed partial class CharTest
         animator?.SetBool(AnimIds.Falling, true);
         LevelSpeed = 0f;
         FreeVertical();
+        Feedback.Fell();
     }
 
     /// <summary>Back to the last checkpoint after the revive video, standing until started again.</summary>
@@ -188,5 +191,6 @@ public sealed partial class CharTest
         Controls?.HideControls();
         EventManager.DoFireGameCompleteEvent();
         Kit.HideShield();
+        Feedback.Celebrated();
     }
 }

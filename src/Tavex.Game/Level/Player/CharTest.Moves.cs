@@ -87,6 +87,7 @@ public sealed partial class CharTest
     {
         if (!May(Move.Kick)) return;
         kick = true;
+        Feedback.Kicked();
         if (HapticState.GetState())
             World.Tweens.DelayedCall(0.75f, static () => HapticState.Play(HapticKind.MediumImpact), this).UseRealTime();
         int clip;
@@ -117,6 +118,7 @@ public sealed partial class CharTest
     {
         if (!May(Move.FlyingKick)) return;
         kick = true;
+        Feedback.Kicked();
         Haptic(HapticKind.MediumImpact);
         animator?.SetInteger(AnimIds.AttacksNew, 5);
         PlayerScriptForOthers.Kicking = true;
@@ -151,6 +153,7 @@ public sealed partial class CharTest
         Stopping = false;
         if (!levellost) LevelSpeed = RestoredSpeed;
         JumpCollider();
+        Feedback.Jumped();
     }
 
     public void JumpEnd()
@@ -194,6 +197,7 @@ public sealed partial class CharTest
     {
         if (!isPerfectJump) return;
         CurrencyManager.AddCurrency(Currency.StylePoints, 5);
+        Feedback.Sparkled();
         isPerfectJump = false;
     }
 
@@ -208,6 +212,7 @@ public sealed partial class CharTest
     {
         if (!levellost) LevelSpeed = RestoredSpeed;
         SlideCollider();
+        Feedback.Slid();
     }
 
     public void SlidingEnd()
@@ -226,6 +231,7 @@ public sealed partial class CharTest
         if (isPerfectKick && Switches.StylePoints)
         {
             CurrencyManager.AddCurrency(Currency.StylePoints, 5);
+            Feedback.Sparkled();
             isPerfectKick = false;
         }
         animator?.SetInteger(AnimIds.AttacksNew, 0);

@@ -7,6 +7,7 @@ using Tavex.Engine.Physics;
 using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Util;
+using Tavex.Game.Level.Feedback;
 using Tavex.Game.Shared;
 
 namespace Tavex.Game.Level.Player;
@@ -84,6 +85,8 @@ public sealed partial class CharTest : Singleton<CharTest>, ICollisionListener, 
     public PowerUpKit Kit { get; private set; } = null!;
     /// <summary>The wall-run's state machine.</summary>
     public WallRun WallRun { get; }
+    /// <summary>Sounds, particles, flash, shake and slow motion of the moves.</summary>
+    public CharacterFeedback Feedback { get; }
 
     /// <summary>Whether the level music plays (there is no music asset yet; the state is kept for the toggle).</summary>
     public bool LevelMusicPlaying { get; private set; }
@@ -95,7 +98,11 @@ public sealed partial class CharTest : Singleton<CharTest>, ICollisionListener, 
     private bool _lossRegistered;
     private IChaseRival? _rival;
 
-    public CharTest() => WallRun = new WallRun(this);
+    public CharTest()
+    {
+        WallRun = new WallRun(this);
+        Feedback = new CharacterFeedback(this);
+    }
 
     /// <summary>The director of this scene, looked up once.</summary>
     public ILevelDirector? Director
@@ -141,6 +148,7 @@ public sealed partial class CharTest : Singleton<CharTest>, ICollisionListener, 
         if (animator != null && animator.Controller == null) animator.Controller = CharacterAnimation.Controller;
         Cameras = GetComponent<CharacterCameras>() ?? SceneObject.AddComponent<CharacterCameras>();
         Kit = GetComponent<PowerUpKit>() ?? SceneObject.AddComponent<PowerUpKit>();
+        Feedback.Prepare();
     }
 
     protected override void OnStart()

@@ -56,6 +56,8 @@ public sealed class CharacterCameras : Component
         FallFromZone, FallOffWall,
         Landed,
         Victory,
+        /// <summary>After a death the fall camera looks down on the body from above and behind.</summary>
+        Death,
     }
 
     private static Step Live(Cam c, int priority) => new(c, Op.Live, priority);
@@ -92,6 +94,7 @@ public sealed class CharacterCameras : Component
         new(Shot.FallOffWall, Zero(Cam.Side), Zero(Cam.Main), Zero(Cam.Top), Zero(Cam.Wallrun), Zero(Cam.WallrunRight), Live(Cam.Fall, 200)),
         new(Shot.Landed, Off(Cam.Wallrun)),
         new(Shot.Victory, Live(Cam.LevelEnd, 300)),
+        new(Shot.Death, Zero(Cam.Side), Zero(Cam.Main), Zero(Cam.Top), Zero(Cam.Wallrun), Zero(Cam.WallrunRight), Live(Cam.Fall, 200)),
     };
 
     /// <summary>Whether every shot has its row, in the order of <see cref="Shot"/>.</summary>
@@ -155,6 +158,7 @@ public sealed class CharacterCameras : Component
         }
         else if (characterSelection && !chaseLevel && frontCam != null) frontCam.Priority = 35;
         Play(Shot.Rest);
+        Camera.CharacterCameraClearance.Apply(this);
     }
 
     /// <summary>The run-start move: front, then side for half a second, then main.</summary>
