@@ -11,7 +11,7 @@ namespace Tavex.Desktop.Rendering;
 
 /// <summary>Draws every root canvas of the world in sort order, each element after its parent and
 /// before its later siblings: images as (rounded) rectangles, bars and pies for fills, labels with an
-/// outline. Canvas groups multiply alpha; rect masks clip their descendants.</summary>
+/// outline, icons from their filled parts. Canvas groups multiply alpha; rect masks clip their descendants.</summary>
 internal sealed class UiRenderer
 {
     private readonly FontSet _fonts;
@@ -56,6 +56,7 @@ internal sealed class UiRenderer
             if (!c.Enabled || !c.IsAlive) continue;
             if (c is Image image) DrawImage(canvas, rt, image, alpha);
             else if (c is Text text) DrawText(canvas, rt, text, alpha);
+            else if (c is Icon icon) IconDrawing.Draw(canvas.CanvasToWindow(rt.CanvasRect), icon, ToRaylib(icon.TintedColor, alpha), ToRaylib(icon.DetailColor, alpha * icon.Tint.A));
         }
         if (rt.ChildCount == 0) return;
         bool hadClip = _clipping;
@@ -88,7 +89,7 @@ internal sealed class UiRenderer
         _clipping = true;
     }
 
-    private static Raylib_cs.Color ToRaylib(EngineColor c, float alpha) => new(
+    internal static Raylib_cs.Color ToRaylib(EngineColor c, float alpha) => new(
         (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f),

@@ -63,4 +63,21 @@ public class GameplayViewTests
         Assert.False(refs.CashDisplayObj!.ActiveSelf);
         Assert.False(refs.PerfectBarView!.ActiveSelf);
     }
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Nothing_of_the_run_HUD_is_left_under_an_end_screen(bool completed)
+    {
+        using var s = new LevelSession();
+        s.StartRun();
+        GameplayViewRefs refs = s.View!._ViewRefs!;
+        Assert.True(refs.StylePointsDisplayObj!.ActiveSelf);
+        Assert.True(s.Director.controls!.soundsButton!.ActiveSelf);
+        if (completed) EventManager.DoFireGameCompleteEvent();
+        else EventManager.DoFireFailGameEvent();
+        Assert.False(refs.CashDisplayObj!.ActiveSelf);
+        Assert.False(refs.StylePointsDisplayObj.ActiveSelf);
+        Assert.False(s.Director.controls.soundsButton.ActiveSelf);
+        Assert.False(s.Director.controls.pausebutton!.ActiveSelf);
+    }
 }

@@ -49,7 +49,7 @@ public sealed class ControlsTests
         Assert.True(d.controls!.IsPaused);
         Assert.Equal(0f, s.World.Time.TimeScale);
         Assert.True(d.controls!.pausebutton!.ActiveInHierarchy, "nothing left on screen to resume with");
-        Assert.Equal(LevelControls.ResumeCaption, d.controls!.pausebutton.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal(IconShape.Play, d.controls!.pausebutton.GetComponentInChildren<Icon>()!.Shape);
         float z = d.Character!.Transform.Position.Z;
         s.Seconds(2f);
         Assert.Equal(z, d.Character.Transform.Position.Z);
@@ -59,7 +59,7 @@ public sealed class ControlsTests
         s.Seconds(0.7f);
         Assert.Equal(1f, s.World.Time.TimeScale);
         Assert.True(d.controls!.controlsPanel!.ActiveSelf);
-        Assert.Equal(LevelControls.PauseCaption, d.controls!.pausebutton.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal(IconShape.Pause, d.controls!.pausebutton.GetComponentInChildren<Icon>()!.Shape);
         s.Seconds(1f);
         Assert.True(d.Character.Transform.Position.Z > z + 4f, "the run did not go on");
     }
@@ -124,7 +124,7 @@ public sealed class ControlsTests
             Assert.Equal(on, SoundState.GetState());
             Assert.Equal(on, EventManager.OnGetSoundState.Fire());
             Assert.Equal(on ? 0 : 1, PlainPreferences.GetInt(PersistentKeys.Sounds, 0));
-            Assert.Equal(!on, d.controls!.soundsButton!.Transform.GetChild(0).SceneObject.ActiveSelf);
+            Assert.Equal(on ? IconShape.SoundOn : IconShape.SoundOff, d.controls!.soundsButton!.GetComponentInChildren<Icon>()!.Shape);
             Assert.Equal(on ? 1f : 0f, s.World.Services.Get<IAudioOutput>()!.ListenerVolume);
         }
         Assert.Equal(new[] { false, true }, changes);
@@ -143,7 +143,7 @@ public sealed class ControlsTests
 
         Assert.False(SoundState.GetState());
         Assert.Equal(0f, s.World.Services.Get<IAudioOutput>()!.ListenerVolume);
-        Assert.True(s.Director.controls!.soundsButton!.Transform.GetChild(0).SceneObject.ActiveSelf);
+        Assert.Equal(IconShape.SoundOff, s.Director.controls!.soundsButton!.GetComponentInChildren<Icon>()!.Shape);
     }
 
     private static void Press(LevelSession s, Input input)

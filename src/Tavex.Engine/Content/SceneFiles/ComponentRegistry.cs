@@ -32,6 +32,7 @@ public sealed class ComponentRegistry
         Register<UI.CanvasGroup>();
         Register<UI.Image>();
         Register<UI.Text>();
+        Register<UI.Icon>();
         Register<UI.Button>();
         Register<UI.RectMask>();
     }

@@ -172,12 +172,14 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
     }
 
     public void GamePause() => HideRunDisplays();
-    public void GameFail() => HideRunDisplays();
-    public void GameComplete() => HideRunDisplays();
+    // The end screens carry their own cash counter and nothing of the run's HUD may show through them.
+    public void GameFail() => HideEndedRunDisplays();
+    public void GameComplete() => HideEndedRunDisplays();
 
     public void GameResume()
     {
         ShowCurrencyDisplay();
+        if (Switches.StylePoints) ShowStylePointsDisplay();
         SetPerfectBar(true);
     }
 
@@ -289,6 +291,12 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
     {
         HideCurrencyDisplay();
         SetPerfectBar(false);
+    }
+
+    private void HideEndedRunDisplays()
+    {
+        HideRunDisplays();
+        HideStylePointsDisplay();
     }
 
     private void SetPerfectBar(bool visible) => _ViewRefs?.PerfectBarView?.SetActive(visible);

@@ -28,8 +28,8 @@ public sealed class LevelControls : Component, ILevelControls
     public const float ShownRight = -70f, HiddenRight = 300f, ShownLeft = 70f, HiddenLeft = -300f;
     /// <summary>Canvas units the controls panel drops below the screen edge while hidden.</summary>
     public const float PanelHiddenDrop = 520f;
-    /// <summary>The pause button's caption while running, and while it stands in for a missing pause screen.</summary>
-    public const string PauseCaption = "II", ResumeCaption = ">";
+    /// <summary>The pause button's icon while running, and while it stands in for a missing pause screen.</summary>
+    public const IconShape PauseIcon = IconShape.Pause, ResumeIcon = IconShape.Play;
     /// <summary>Slot 2 of <see cref="ActionButtons"/>: the fight (kick) button.</summary>
     public const int FightSlot = 2;
 
@@ -89,12 +89,7 @@ public sealed class LevelControls : Component, ILevelControls
         FillActionButtons();
     }
 
-    protected override void OnEnable()
-    {
-        _events.Register();
-        if (pausebutton?.Transform is RectTransform pause)
-            pause.AnchoredPosition = Switches.StylePoints ? new Vector2(72f, -153.7f) : new Vector2(53.5f, -87.4f);
-    }
+    protected override void OnEnable() => _events.Register();
 
     protected override void OnDisable() => _events.Unregister();
 
@@ -104,7 +99,7 @@ public sealed class LevelControls : Component, ILevelControls
         SetLevelTextState(false);
         SetControlsState(false);
         LevelSound.AlignKeys();
-        ShowMutedMark(LevelSound.IsMuted);
+        ShowSoundIcon(LevelSound.IsMuted);
         LevelSound.SetVolume(World, LevelSound.IsMuted ? 0f : 1f);
         ShowLevelNumber();
     }
@@ -167,15 +162,18 @@ public sealed class LevelControls : Component, ILevelControls
     public void RunStarted()
     {
         SetPauseButtonState(true);
+        soundsButton?.SetActive(true);
         SetLevelTextState(true);
         ShowControls();
     }
 
-    /// <summary>The level is over (completed or failed): everything slides away.</summary>
+    /// <summary>The level is over (completed or failed): everything slides away, and the sound button leaves
+    /// the end screen's corner to it.</summary>
     public void RunEnded()
     {
         SetLevelTextState(false);
         SetPauseButtonState(false);
+        soundsButton?.SetActive(false);
         HideControls();
         hideDronebutton();
         HideDrinkButton();
@@ -325,7 +323,7 @@ public sealed class LevelControls : Component, ILevelControls
         HideControls();
         bool buttonLeadsBack = !HasPauseScreen;
         SetPauseButtonState(buttonLeadsBack);
-        if (buttonLeadsBack) SetPauseCaption(ResumeCaption);
+        if (buttonLeadsBack) SetPauseIcon(ResumeIcon);
         SetLevelTextState(false);
         World.Time.TimeScale = 0f;
     }
@@ -334,7 +332,7 @@ public sealed class LevelControls : Component, ILevelControls
     {
         if (!_paused) return;
         _paused = false;
-        SetPauseCaption(PauseCaption);
+        SetPauseIcon(PauseIcon);
         SetPauseButtonState(true);
         SetLevelTextState(true);
         ShowControls();
@@ -368,7 +366,7 @@ public sealed class LevelControls : Component, ILevelControls
     {
         LogSystem.Log(LogType.Log, on ? bool.TrueString : bool.FalseString); // the text of the bool, unboxed
         LevelSound.Set(World, on);
-        ShowMutedMark(!on);
+        ShowSoundIcon(!on);
     }
 
     public void ShowSkinsMenu()
@@ -393,14 +391,14 @@ public sealed class LevelControls : Component, ILevelControls
     private bool HasPauseScreen => ViewTemplates.Exists(World, Views.PauseView);
     private bool HasSkinsScreen => ViewTemplates.Exists(World, Views.SkinsView);
 
-    private void SetPauseCaption(string caption)
+    private void SetPauseIcon(IconShape shape)
     {
-        if (pausebutton?.GetComponentInChildren<Text>() is { } label) label.Value = caption;
+        if (pausebutton?.GetComponentInChildren<Icon>() is { } icon) icon.Shape = shape;
     }
 
-    private void ShowMutedMark(bool muted)
+    private void ShowSoundIcon(bool muted)
     {
-        if (soundsButton != null && soundsButton.Transform.ChildCount > 0) soundsButton.Transform.GetChild(0).SceneObject.SetActive(muted);
+        if (soundsButton?.GetComponentInChildren<Icon>() is { } icon) icon.Shape = muted ? IconShape.SoundOff : IconShape.SoundOn;
     }
 
     private void SwitchControlsOff()
