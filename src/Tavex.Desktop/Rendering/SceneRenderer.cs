@@ -152,6 +152,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float tanX = tanY * aspect;
         float far = camera.FarClip;
 
+        GroundPlane? ground = null;
         IReadOnlyList<SceneObject> objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -160,6 +161,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             IReadOnlyList<Component> cs = o.Components;
             for (int c = 0; c < cs.Count; c++)
             {
+                if (ground == null && cs[c] is GroundPlane { Enabled: true } g) ground = g;
                 if (cs[c] is not ShapeRenderer r || !r.Enabled || !r.IsAlive || r.Color.A <= 0) continue;
                 Matrix4x4 world4 = o.Transform.LocalToWorldMatrix;
                 Vector3 size = r.Shape == Shape.Sphere ? new Vector3(r.Size.X) : r.Size;
@@ -174,9 +176,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 NoteShadow(r, center, scaled);
             }
         }
+        if (ground != null) AppendGround(ground, camT.Position, far);
         if (world.GetSystem<ParticleSystem>() is { Count: > 0 } particles) AppendParticles(particles.Live, camT);
         _shadowStart = _count;
         AppendShadows();
+    }
+
+    // A square under the camera reaching the far clip every way, facing up and lit like any floor.
+    private void AppendGround(GroundPlane ground, Vector3 eye, float far)
+    {
+        Ensure(6);
+        uint color = Pack(ground.Color with { A = 1f });
+        float y = ground.Height;
+        Vector3 a = new(eye.X - far, y, eye.Z - far), b = new(eye.X + far, y, eye.Z - far);
+        Vector3 cc = new(eye.X + far, y, eye.Z + far), d = new(eye.X - far, y, eye.Z + far);
+        PutVertex(a, Vector3.UnitY, color, 0f); PutVertex(cc, Vector3.UnitY, color, 0f); PutVertex(d, Vector3.UnitY, color, 0f);
+        PutVertex(a, Vector3.UnitY, color, 0f); PutVertex(b, Vector3.UnitY, color, 0f); PutVertex(cc, Vector3.UnitY, color, 0f);
     }
 
     // Each particle is a square facing the camera, turned by its angle, unlit so its colour reads as given.
