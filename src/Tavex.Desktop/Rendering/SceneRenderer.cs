@@ -12,10 +12,12 @@ namespace Tavex.Desktop.Rendering;
 /// <summary>
 /// Draws the scene's shapes through the main camera. Every visible shape is transformed on the CPU into
 /// one world-space vertex batch, uploaded once and drawn with one call (software GL pays per call, not
-/// per triangle); soft blob shadows under the round shapes follow in a second call. The world is
+/// per triangle); soft blob shadows under the round shapes, then the see-through shapes (faded occluders),
+/// follow in a second call that writes no depth. The world is
 /// left-handed and so is GL's clip space, so the projection maps view space straight through; the unit
 /// shapes list their triangles in the order that makes outward faces front-facing. The world's
-/// particles (camera-facing squares) follow the shapes in the same batch.
+/// particles (camera-facing squares) follow the shapes in the same batch. A <see cref="GroundPlane"/>
+/// adds one square reaching the far clip under everything.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -31,6 +33,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _gpuCapacity;
     private readonly List<Surface> _surfaces = new();
     private readonly List<ShadowCaster> _casters = new();
+    private readonly List<SeeThrough> _seeThrough = new();
 
     public Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
     public Color LightColor = new(1f, 0.96f, 0.88f);
@@ -43,6 +46,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly record struct Surface(float MinX, float MaxX, float MinZ, float MaxZ, float Top);
     private readonly record struct ShadowCaster(Vector3 Center, float Bottom, float Radius);
+    private readonly record struct SeeThrough(ShapeRenderer Renderer, Matrix4x4 World, Vector3 Size);
 
     public SceneRenderer()
     {
@@ -146,12 +150,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _count = 0;
         _surfaces.Clear();
         _casters.Clear();
+        _seeThrough.Clear();
         Transform camT = camera.Transform;
         Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(camT.Rotation) * Matrix4x4.CreateTranslation(camT.Position), out Matrix4x4 view);
         float tanY = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f);
         float tanX = tanY * aspect;
         float far = camera.FarClip;
 
+        GroundPlane? ground = null;
         IReadOnlyList<SceneObject> objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -160,7 +166,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             IReadOnlyList<Component> cs = o.Components;
             for (int c = 0; c < cs.Count; c++)
             {
-                if (cs[c] is not ShapeRenderer r || !r.Enabled || !r.IsAlive || r.Color.A <= 0) continue;
+                if (ground == null && cs[c] is GroundPlane { Enabled: true } g) ground = g;
+                if (cs[c] is not ShapeRenderer r || !r.Enabled || !r.IsAlive || r.Color.A * r.Opacity <= 0) continue;
                 Matrix4x4 world4 = o.Transform.LocalToWorldMatrix;
                 Vector3 size = r.Shape == Shape.Sphere ? new Vector3(r.Size.X) : r.Size;
                 Vector3 center = Vector3.Transform(r.Center, world4);
@@ -170,13 +177,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (v.Z < -radius || v.Z - radius > far) continue;
                 float slack = radius * 1.5f;
                 if (MathF.Abs(v.X) > MathF.Max(v.Z, 0) * tanX + slack || MathF.Abs(v.Y) > MathF.Max(v.Z, 0) * tanY + slack) continue;
+                if (r.Opacity < 1f)
+                {
+                    _seeThrough.Add(new SeeThrough(r, world4, size));
+                    continue;
+                }
                 Append(r, world4, size, r.Center);
                 NoteShadow(r, center, scaled);
             }
         }
+        if (ground != null) AppendGround(ground, camT.Position, far);
         if (world.GetSystem<ParticleSystem>() is { Count: > 0 } particles) AppendParticles(particles.Live, camT);
         _shadowStart = _count;
         AppendShadows();
+        // See-through shapes go last, over everything solid and without writing depth.
+        for (int i = 0; i < _seeThrough.Count; i++) Append(_seeThrough[i].Renderer, _seeThrough[i].World, _seeThrough[i].Size, _seeThrough[i].Renderer.Center);
+    }
+
+    // A square under the camera reaching the far clip every way, facing up and lit like any floor.
+    private void AppendGround(GroundPlane ground, Vector3 eye, float far)
+    {
+        Ensure(6);
+        uint color = Pack(ground.Color with { A = 1f });
+        float y = ground.Height;
+        Vector3 a = new(eye.X - far, y, eye.Z - far), b = new(eye.X + far, y, eye.Z - far);
+        Vector3 cc = new(eye.X + far, y, eye.Z + far), d = new(eye.X - far, y, eye.Z + far);
+        PutVertex(a, Vector3.UnitY, color, 0f); PutVertex(cc, Vector3.UnitY, color, 0f); PutVertex(d, Vector3.UnitY, color, 0f);
+        PutVertex(a, Vector3.UnitY, color, 0f); PutVertex(b, Vector3.UnitY, color, 0f); PutVertex(cc, Vector3.UnitY, color, 0f);
     }
 
     // Each particle is a square facing the camera, turned by its angle, unlit so its colour reads as given.
@@ -228,7 +255,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         UnitVertex[] unit = UnitShapes.For(r.Shape);
         Ensure(unit.Length);
-        uint color = Pack(r.Color);
+        uint color = Pack(r.Color with { A = r.Color.A * Math.Clamp(r.Opacity, 0f, 1f) });
         float gloss = Math.Clamp(r.Gloss, 0f, 1f), emissive = r.Emissive ? 1f : 0f;
         bool capsule = r.Shape == Shape.Capsule;
         float capRadius = size.X * 0.5f;
@@ -259,7 +286,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         _count += unit.Length;
-        if (box && r.Shape == Shape.Box) _surfaces.Add(new Surface(min.X, max.X, min.Z, max.Z, max.Y));
+        if (box && r.Shape == Shape.Box && r.Opacity >= 1f) _surfaces.Add(new Surface(min.X, max.X, min.Z, max.Z, max.Y));
     }
 
     // Normals go through the inverse transpose of the shape's full local-to-world matrix.

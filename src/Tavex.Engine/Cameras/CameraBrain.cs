@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tavex.Engine.Physics;
 
 namespace Tavex.Engine.Cameras;
 
@@ -33,6 +34,11 @@ public sealed class CameraBrain : Component
     /// <summary>Blend on real time, so blends go on in slow motion and at time scale 0.</summary>
     public bool UseUnscaledTime;
     private CameraShake _shake;
+    private readonly OccluderFade _fade = new();
+
+    /// <summary>Fades what stands between the view and the target of a live camera that keeps clear of
+    /// solids (<see cref="VirtualCamera.Clearance"/>).</summary>
+    public OccluderFade Occluders => _fade;
 
     /// <summary>Shakes the view across by up to <paramref name="amplitude"/> units, fading over
     /// <paramref name="seconds"/> of real time; a stronger shake under way is kept.</summary>
@@ -113,6 +119,8 @@ public sealed class CameraBrain : Component
         Transform.SetPositionAndRotation(position, rotation);
         if (_camera != null) _camera.FieldOfView = fov;
         _shown = true;
+        if (_live is { Clearance: not null, Follow: { } target } && target.SceneObject.IsAlive) _fade.Update(PhysicsWorld.For(World), position, target);
+        else _fade.Clear();
     }
 
     /// <summary>What the brain shows right now.</summary>

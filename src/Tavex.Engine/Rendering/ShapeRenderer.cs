@@ -16,6 +16,9 @@ public sealed class ShapeRenderer : Component
     /// <summary>Self-lit parts (screens, lamps, pickups) ignore the light direction.</summary>
     public bool Emissive;
     public bool CastShadow = true;
+    /// <summary>1 draws the shape as its colour says; less draws it see-through (a camera fades what stands
+    /// between it and the character this way), multiplied into the colour's alpha.</summary>
+    public float Opacity = 1f;
     /// <summary>Material keywords and flags a set piece may switch (e.g. a glow on a pickup).</summary>
     public string? MaterialName;
 }

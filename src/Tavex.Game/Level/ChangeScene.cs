@@ -117,6 +117,7 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         startPos = start?.Transform.Position ?? Vector3.Zero;
         _levelEnder = end?.Transform;
         totalDistance = end != null ? Vector3.Distance(startPos, end.Transform.Position) : 0f;
+        if (SceneObject.Scene is { } scene) CourseGround.Lay(SceneObject, scene);
         World.Time.TimeScale = 1f;
         gameStarted = false;
         isGameOver = false;

@@ -296,7 +296,7 @@ public sealed partial class CharTest : Singleton<CharTest>, ICollisionListener, 
     public static readonly Vector3 SlideSize = new(1f, 0.68f, 1f);
     public static readonly Vector3 SlideCenter = new(0f, 0.37f, 0.06f);
 
-    private void StandingCollider() => m_Collider?.SetShape(StandingSize, StandingCenter);
+    internal void StandingCollider() => m_Collider?.SetShape(StandingSize, StandingCenter);
     private void JumpCollider() => m_Collider?.SetShape(JumpSize, JumpCenter);
     private void SlideCollider() => m_Collider?.SetShape(SlideSize, SlideCenter);
 

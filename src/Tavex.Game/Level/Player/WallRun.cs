@@ -197,7 +197,14 @@ public sealed class WallRun
         AtLeftWall = AtRightSwitch = AtRightStart = false;
     }
 
-    private void Attach() => State = State == WallRunState.PastRightWall ? WallRunState.OnRightWall : WallRunState.OnWall;
+    // A wall-run is often started from a jump whose clip it cuts before the clip's landing hook: the jump's
+    // raised collider would stay, and the body would sink along the wall until that collider met the floor,
+    // a unit under it. On the wall the body stands on its full collider again.
+    private void Attach()
+    {
+        State = State == WallRunState.PastRightWall ? WallRunState.OnRightWall : WallRunState.OnWall;
+        _c.StandingCollider();
+    }
 
     private void Detach()
     {

@@ -23,6 +23,7 @@ public sealed class FigureClearanceTests
     private const float Tolerance = 0.04f;
     /// <summary>Only course pieces this close to the character along the course are tested.</summary>
     private const float Near = 4f;
+    /// <summary>The body's own position may dip this far under the floor's top (a landing's settle).</summary>
     private const float SunkBelow = -0.1f;
 
     [Fact]
@@ -31,15 +32,18 @@ public sealed class FigureClearanceTests
         using var run = new AutoplayRun(Tavex.Game.Level.Autoplay.AutoplayMode.Planned);
         var limbs = new List<ShapeRenderer>();
         var worst = new Dictionary<string, (float Depth, string Where)>();
+        var sunk = new Dictionary<string, float>();
         CharTest? last = null;
         for (int i = 0; i < MaxFrames && run.Session.Stats.LevelsEnded < 12; i++)
         {
             run.Session.Frame();
             CharTest? c = CharTest.Instance;
             if (c == null || !c.StartGame || c.Dead) continue;
-            // Judged where the body itself stands clear of the floor: a body sunk into it is the physics',
-            // not a pose.
-            if (c.Transform.Position.Y < SunkBelow) continue;
+            if (c.Transform.Position.Y < SunkBelow)
+            {
+                string key = $"{c.SceneObject.Scene?.Name} {c.SceneObject.GetComponent<Animator>()?.CurrentStateName}";
+                sunk[key] = MathF.Min(sunk.GetValueOrDefault(key), c.Transform.Position.Y);
+            }
             if (c != last)
             {
                 limbs.Clear();
@@ -50,6 +54,7 @@ public sealed class FigureClearanceTests
         }
 
         Assert.Equal(12, run.Session.Summary().LevelsCompleted);
+        Assert.True(sunk.Count == 0, "the body sank under the floor:\n" + string.Join("\n", sunk.Select(s => $"{s.Key}: down to y {s.Value:0.00}")));
         Assert.True(worst.Count == 0, "limbs inside the course:\n" + string.Join("\n",
             worst.OrderByDescending(w => w.Value.Depth).Select(w => $"{w.Key}: {w.Value.Depth:0.00} deep, {w.Value.Where}")));
     }
