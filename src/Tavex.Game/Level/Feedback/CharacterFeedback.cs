@@ -9,8 +9,8 @@ namespace Tavex.Game.Level.Feedback;
 
 /// <summary>
 /// What the character's moves look and sound like beyond its clips: a sound per move, dust where it lands
-/// or slides, and on a death a flash, a shake, a burst and a short slow motion; confetti when the level is
-/// completed. The character's hooks call it; it changes nothing the run depends on. A plain part of the
+/// or slides, streaks from the hands at the raised speed, and on a death a flash, a shake, a burst and a short
+/// slow motion; confetti when the level is completed. The character's hooks call it; it changes nothing the run depends on. A plain part of the
 /// character (no frame callbacks of its own).
 /// </summary>
 public sealed class CharacterFeedback
@@ -27,6 +27,8 @@ public sealed class CharacterFeedback
     private CameraBrain? _brain;
     private ParticleSystem? _particles;
     private ScreenFlash? _flash;
+    private ParticleTrail? _streakL, _streakR;
+    private bool _streaking;
 
     public CharacterFeedback(Component owner)
     {
@@ -44,6 +46,31 @@ public sealed class CharacterFeedback
     {
         _particles = ParticleSystem.For(World);
         _flash = ScreenFlash.For(World);
+        _streakL ??= Streak(HandL);
+        _streakR ??= Streak(HandR);
+        Streaking(_streaking);
+    }
+
+    private const string HandL = "Lift/Spin/Hips/Torso/ArmL/ForearmL";
+    private const string HandR = "Lift/Spin/Hips/Torso/ArmR/ForearmR";
+    /// <summary>The hand's end of the forearm, in the forearm's space.</summary>
+    private static readonly Vector3 HandTip = new(0f, -0.22f, 0f);
+
+    private ParticleTrail? Streak(string hand)
+    {
+        Transform? at = _owner.Transform.Find(hand);
+        if (at == null) return null;
+        var trail = new ParticleTrail(at, FeedbackBursts.SpeedStreak, FeedbackBursts.SpeedStreakRate, HandTip);
+        Particles.Attach(trail);
+        return trail;
+    }
+
+    /// <summary>Starts or stops the hands' speed streaks.</summary>
+    public void Streaking(bool on)
+    {
+        _streaking = on;
+        if (_streakL != null) _streakL.Emitting = on;
+        if (_streakR != null) _streakR.Emitting = on;
     }
 
     private void Play(string clip) => (_audio ??= World.Services.Get<IAudioOutput>())?.PlayEffect(clip);
@@ -70,6 +97,7 @@ public sealed class CharacterFeedback
 
     public void Died()
     {
+        Streaking(false);
         Play(DeathSound);
         Particles.Emit(FeedbackBursts.Hit, Feet + new Vector3(0f, 1f, 0f));
         (_flash ??= ScreenFlash.For(World)).Flash(FeedbackBursts.DeathFlash, 0.45f);
@@ -82,6 +110,7 @@ public sealed class CharacterFeedback
     /// <summary>Confetti thrown up round the character.</summary>
     public void Celebrated()
     {
+        Streaking(false);
         Vector3 at = Feet;
         Particles.Emit(FeedbackBursts.Confetti, at + new Vector3(-1.6f, 2.2f, 1.5f));
         Particles.Emit(FeedbackBursts.Confetti, at + new Vector3(1.6f, 2.2f, 1.5f));
