@@ -45,6 +45,15 @@ public static class FeedbackBursts
 
     public const float SpeedStreakRate = 90f;
 
+    /// <summary>Laid behind the foot of a flying kick, so the swing of the leg shows as an arc.</summary>
+    public static readonly ParticleBurst KickStreak = SpeedStreak with
+    {
+        LifeMin = 0.2f, LifeMax = 0.3f, SizeMin = 0.1f, SizeMax = 0.15f,
+        ColorA = new Color(1f, 0.78f, 0.3f, 0.95f), ColorB = new Color(1f, 0.97f, 0.8f, 0.8f),
+    };
+
+    public const float KickStreakRate = 140f;
+
     public static readonly ParticleBurst CoinSparkle = new()
     {
         Count = 14, Direction = Vector3.Zero, Spread = 2f, SpeedMin = 0.8f, SpeedMax = 2f,

@@ -7,15 +7,20 @@ using Tavex.Game.Tests.Level.Player;
 namespace Tavex.Game.Tests.Level.Feedback;
 
 [Collection("GameStatics")]
-public sealed class SpeedStreakTests
+public sealed class StreakTests
 {
-    private static int Streaks(CharacterFixture f, out float maxZ)
+    private static bool Cyan(Particle p) => p.Color.B >= 0.99f && p.Color.R <= 0.9f;
+    private static bool Amber(Particle p) => p.Color.R >= 0.99f && p.Color.B <= 0.85f && p.Color.G >= 0.75f;
+
+    private static int Streaks(CharacterFixture f, out float maxZ) => Count(f, Cyan, out maxZ);
+
+    private static int Count(CharacterFixture f, Func<Particle, bool> which, out float maxZ)
     {
         int n = 0;
         maxZ = float.MinValue;
         foreach (Particle p in ParticleSystem.For(f.World).Live)
         {
-            if (p.Color.B < 0.99f || p.Color.R > 0.9f) continue; // only the cyan streaks
+            if (!which(p)) continue;
             n++;
             maxZ = MathF.Max(maxZ, p.Position.Z);
         }
@@ -53,5 +58,21 @@ public sealed class SpeedStreakTests
         Assert.True(f.Character.boost);
         f.Run(3f); // the death's slow motion holds the last streaks a while
         Assert.Equal(0, Streaks(f, out _));
+    }
+
+    [Fact]
+    public void A_flying_kick_streaks_from_the_foot_until_the_kick_ends()
+    {
+        using var f = new CharacterFixture();
+        f.Run(0.5f);
+        Assert.Equal(0, Count(f, Amber, out _));
+        f.Character.FlyingKick();
+        f.Run(0.4f);
+        Assert.True(f.Character.kick);
+        Assert.InRange(Count(f, Amber, out _), 15, 80);
+        Assert.Equal(0, Streaks(f, out _)); // the hands only streak at speed
+        Assert.True(f.RunUntil(() => !f.Character.kick, 2f), "the kick never ended");
+        f.Run(0.4f);
+        Assert.Equal(0, Count(f, Amber, out _));
     }
 }
