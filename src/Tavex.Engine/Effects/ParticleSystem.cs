@@ -11,6 +11,7 @@ namespace Tavex.Engine.Effects;
 /// burst is always seen and nothing is ever allocated after construction.
 /// <para>Its random stream is its own, seeded from the world's seed: the same seed gives the same particles,
 /// and the game's own draws from <see cref="World.Random"/> are not moved by how many particles flew.</para>
+/// Attached <see cref="ParticleTrail"/>s emit as they are stepped, after the particles already flying.
 /// The renderer only reads <see cref="Live"/>.
 /// </summary>
 public sealed class ParticleSystem : IFrameSystem
@@ -21,6 +22,7 @@ public sealed class ParticleSystem : IFrameSystem
 
     private readonly Particle[] _pool;
     private readonly Rng _random;
+    private readonly List<ParticleTrail> _trails = new();
     private int _count;
     private int _steal;
 
@@ -59,6 +61,17 @@ public sealed class ParticleSystem : IFrameSystem
         return n;
     }
 
+    /// <summary>Steps <paramref name="trail"/> with the particles from now on (set-up time: this may allocate).</summary>
+    public void Attach(ParticleTrail trail)
+    {
+        ArgumentNullException.ThrowIfNull(trail);
+        if (_trails.Contains(trail)) return;
+        trail.Restarted = true;
+        _trails.Add(trail);
+    }
+
+    public bool Detach(ParticleTrail trail) => _trails.Remove(trail);
+
     /// <summary>Removes every particle (a scene change, a restart).</summary>
     public void Clear()
     {
@@ -66,7 +79,7 @@ public sealed class ParticleSystem : IFrameSystem
         _steal = 0;
     }
 
-    private void Spawn(in ParticleBurst b, Vector3 position)
+    private int Spawn(in ParticleBurst b, Vector3 position)
     {
         int slot;
         if (_count < _pool.Length) slot = _count++;
@@ -88,6 +101,7 @@ public sealed class ParticleSystem : IFrameSystem
         p.Angle = _random.Value * MathF.Tau;
         p.Spin = b.Spin > 0f ? _random.Range(-b.Spin, b.Spin) : 0f;
         p.Color = b.AnyHue ? Hue(_random.Value) : Color.Lerp(b.ColorA, b.ColorB, _random.Value);
+        return slot;
     }
 
     private float Between(float min, float max) => max > min ? _random.Range(min, max) : min;
@@ -139,5 +153,37 @@ public sealed class ParticleSystem : IFrameSystem
             i++;
         }
         if (_steal >= _count) _steal = 0;
+        for (int t = _trails.Count - 1; t >= 0; t--) StepTrail(_trails[t], deltaTime);
+    }
+
+    // Rate * dt particles (the fraction carried to the next step) spaced along the last step's path, each
+    // as old as the time since the point passed there.
+    private void StepTrail(ParticleTrail trail, float deltaTime)
+    {
+        if (!trail.Follow.SceneObject.IsAlive)
+        {
+            _trails.Remove(trail);
+            return;
+        }
+        Vector3 now = trail.Point;
+        if (!trail.Emitting || trail.Restarted)
+        {
+            trail.Restarted = !trail.Emitting;
+            trail.Last = now;
+            trail.Carry = 0f;
+            if (!trail.Emitting) return;
+        }
+        float due = trail.Carry + MathF.Max(0f, trail.Rate) * deltaTime;
+        int n = (int)due;
+        trail.Carry = due - n;
+        Vector3 from = trail.Last;
+        trail.Last = now;
+        ParticleBurst look = trail.Look;
+        for (int k = 1; k <= n; k++)
+        {
+            float f = (float)k / n;
+            int slot = Spawn(look, Vector3.Lerp(from, now, f));
+            _pool[slot].Age = MathF.Min((1f - f) * deltaTime, _pool[slot].Life * 0.5f);
+        }
     }
 }

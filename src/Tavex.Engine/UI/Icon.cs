@@ -14,6 +14,10 @@ public enum IconShape
     ArrowUp,
     Coin,
     Gem,
+    Shield,
+    Drink,
+    Gun,
+    Drone,
 }
 
 /// <summary>A vector picture drawn in the largest square that fits its rect, centred: solid parts in

@@ -66,8 +66,58 @@ public static class IconGeometry
             IconPart.Triangle(0.3f, 0.6f, 0.7f, 0.6f, 0.5f, 0.06f, detail: true),
             IconPart.Triangle(0.28f, 0.82f, 0.5f, 0.82f, 0.3f, 0.6f, detail: true),
         ];
+        // A crest with a dipped top edge and a pointed foot; the left half shaded so it reads as raised.
+        shapes[(int)IconShape.Shield] =
+        [
+            .. Fan(0.5f, 0.5f, [0.12f, 0.9f, 0.5f, 0.82f, 0.88f, 0.9f, 0.88f, 0.55f, 0.76f, 0.26f, 0.5f, 0.04f, 0.24f, 0.26f, 0.12f, 0.55f], closed: true),
+            .. Fan(0.5f, 0.82f, [0.12f, 0.9f, 0.12f, 0.55f, 0.24f, 0.26f, 0.5f, 0.04f], closed: false, detail: true),
+        ];
+        // A can with a rim, a band round it and a straw.
+        shapes[(int)IconShape.Drink] =
+        [
+            .. Box(0.3f, 0.08f, 0.7f, 0.78f),
+            IconPart.Bar(0.33f, 0.8f, 0.67f, 0.8f, 0.06f),
+            IconPart.Bar(0.56f, 0.82f, 0.7f, 0.95f, 0.07f),
+            .. Box(0.3f, 0.36f, 0.7f, 0.54f, detail: true),
+        ];
+        // Side on, muzzle to the right.
+        shapes[(int)IconShape.Gun] =
+        [
+            IconPart.Bar(0.14f, 0.66f, 0.86f, 0.66f, 0.2f),
+            IconPart.Bar(0.3f, 0.6f, 0.22f, 0.2f, 0.2f),
+            IconPart.Bar(0.44f, 0.54f, 0.46f, 0.4f, 0.07f),
+            IconPart.Bar(0.5f, 0.66f, 0.8f, 0.66f, 0.06f, detail: true),
+        ];
+        // Seen from above: a body, two crossed arms and a rotor at each end.
+        shapes[(int)IconShape.Drone] =
+        [
+            IconPart.Bar(0.2f, 0.2f, 0.8f, 0.8f, 0.08f),
+            IconPart.Bar(0.2f, 0.8f, 0.8f, 0.2f, 0.08f),
+            IconPart.Circle(0.5f, 0.5f, 0.15f),
+            .. Rotor(0.2f, 0.2f), .. Rotor(0.8f, 0.2f), .. Rotor(0.2f, 0.8f), .. Rotor(0.8f, 0.8f),
+        ];
         return shapes;
     }
+
+    private static IconPart[] Box(float x0, float y0, float x1, float y1, bool detail = false) =>
+        [IconPart.Triangle(x0, y0, x1, y0, x1, y1, detail), IconPart.Triangle(x0, y0, x1, y1, x0, y1, detail)];
+
+    /// <summary>Triangles from a centre to each edge of a run of corners (x, y pairs), joined end to start
+    /// when <paramref name="closed"/>.</summary>
+    private static IconPart[] Fan(float cx, float cy, float[] corners, bool closed, bool detail = false)
+    {
+        int n = corners.Length / 2;
+        int edges = closed ? n : n - 1;
+        var parts = new IconPart[edges];
+        for (int i = 0; i < edges; i++)
+        {
+            int j = (i + 1) % n;
+            parts[i] = IconPart.Triangle(cx, cy, corners[2 * i], corners[2 * i + 1], corners[2 * j], corners[2 * j + 1], detail);
+        }
+        return parts;
+    }
+
+    private static IconPart[] Rotor(float x, float y) => [IconPart.Circle(x, y, 0.16f), IconPart.Circle(x, y, 0.07f, detail: true)];
 
     private static IconPart[] Speaker() =>
     [

@@ -35,6 +35,15 @@ public class IconTests
     }
 
     [Fact]
+    public void No_two_shapes_draw_the_same_picture()
+    {
+        IconShape[] all = Enum.GetValues<IconShape>();
+        for (int i = 0; i < all.Length; i++)
+            for (int j = i + 1; j < all.Length; j++)
+                Assert.False(IconGeometry.Parts(all[i]).SequenceEqual(IconGeometry.Parts(all[j])), $"{all[i]} and {all[j]} look the same");
+    }
+
+    [Fact]
     public void The_arrows_point_the_way_they_are_named()
     {
         // The head's tip is the triangle corner farthest from the centre.

@@ -9,8 +9,8 @@ namespace Tavex.Game.Level.Feedback;
 
 /// <summary>
 /// What the character's moves look and sound like beyond its clips: a sound per move, dust where it lands
-/// or slides, and on a death a flash, a shake, a burst and a short slow motion; confetti when the level is
-/// completed. The character's hooks call it; it changes nothing the run depends on. A plain part of the
+/// or slides, streaks from the hands at the raised speed and from the foot of a flying kick, and on a death a flash, a shake, a burst and a short
+/// slow motion; confetti when the level is completed. The character's hooks call it; it changes nothing the run depends on. A plain part of the
 /// character (no frame callbacks of its own).
 /// </summary>
 public sealed class CharacterFeedback
@@ -27,6 +27,8 @@ public sealed class CharacterFeedback
     private CameraBrain? _brain;
     private ParticleSystem? _particles;
     private ScreenFlash? _flash;
+    private ParticleTrail? _streakL, _streakR, _kickStreak;
+    private bool _streaking;
 
     public CharacterFeedback(Component owner)
     {
@@ -44,6 +46,37 @@ public sealed class CharacterFeedback
     {
         _particles = ParticleSystem.For(World);
         _flash = ScreenFlash.For(World);
+        _streakL ??= Streak(HandL);
+        _streakR ??= Streak(HandR);
+        _kickStreak ??= Trail(FootR, FootSole, FeedbackBursts.KickStreak, FeedbackBursts.KickStreakRate);
+        Streaking(_streaking);
+    }
+
+    private const string HandL = "Lift/Spin/Hips/Torso/ArmL/ForearmL";
+    private const string HandR = "Lift/Spin/Hips/Torso/ArmR/ForearmR";
+    private const string FootR = "Lift/Spin/Hips/LegR/ShinR";
+    /// <summary>The hand's end of the forearm, in the forearm's space.</summary>
+    private static readonly Vector3 HandTip = new(0f, -0.22f, 0f);
+    /// <summary>The shoe's sole, in the shin's space.</summary>
+    private static readonly Vector3 FootSole = new(0f, -0.36f, 0.05f);
+
+    private ParticleTrail? Streak(string hand) => Trail(hand, HandTip, FeedbackBursts.SpeedStreak, FeedbackBursts.SpeedStreakRate);
+
+    private ParticleTrail? Trail(string limb, Vector3 offset, in ParticleBurst look, float rate)
+    {
+        Transform? at = _owner.Transform.Find(limb);
+        if (at == null) return null;
+        var trail = new ParticleTrail(at, look, rate, offset);
+        Particles.Attach(trail);
+        return trail;
+    }
+
+    /// <summary>Starts or stops the hands' speed streaks.</summary>
+    public void Streaking(bool on)
+    {
+        _streaking = on;
+        if (_streakL != null) _streakL.Emitting = on;
+        if (_streakR != null) _streakR.Emitting = on;
     }
 
     private void Play(string clip) => (_audio ??= World.Services.Get<IAudioOutput>())?.PlayEffect(clip);
@@ -68,8 +101,22 @@ public sealed class CharacterFeedback
 
     public void Kicked() => Play(KickSound);
 
+    /// <summary>A flying kick: the kicking foot leaves a streak until <see cref="KickOver"/>.</summary>
+    public void FlyingKicked()
+    {
+        Kicked();
+        if (_kickStreak != null) _kickStreak.Emitting = true;
+    }
+
+    public void KickOver()
+    {
+        if (_kickStreak != null) _kickStreak.Emitting = false;
+    }
+
     public void Died()
     {
+        Streaking(false);
+        KickOver();
         Play(DeathSound);
         Particles.Emit(FeedbackBursts.Hit, Feet + new Vector3(0f, 1f, 0f));
         (_flash ??= ScreenFlash.For(World)).Flash(FeedbackBursts.DeathFlash, 0.45f);
@@ -82,6 +129,8 @@ public sealed class CharacterFeedback
     /// <summary>Confetti thrown up round the character.</summary>
     public void Celebrated()
     {
+        Streaking(false);
+        KickOver();
         Vector3 at = Feet;
         Particles.Emit(FeedbackBursts.Confetti, at + new Vector3(-1.6f, 2.2f, 1.5f));
         Particles.Emit(FeedbackBursts.Confetti, at + new Vector3(1.6f, 2.2f, 1.5f));

@@ -34,6 +34,26 @@ public static class FeedbackBursts
         Gravity = 0.35f, Drag = 1.6f, Spin = 10f, Radius = 0.3f, AnyHue = true,
     };
 
+    /// <summary>Laid behind each hand at the raised speed: short-lived, so the streak stays about a stride long.</summary>
+    public static readonly ParticleBurst SpeedStreak = new()
+    {
+        Direction = Vector3.Zero, Spread = 2f, SpeedMin = 0f, SpeedMax = 0.2f,
+        LifeMin = 0.3f, LifeMax = 0.4f, SizeMin = 0.09f, SizeMax = 0.13f, EndSizeFactor = 0.15f,
+        Gravity = 0f, Drag = 0f,
+        ColorA = new Color(0.45f, 0.95f, 1f, 0.9f), ColorB = new Color(0.85f, 1f, 1f, 0.7f),
+    };
+
+    public const float SpeedStreakRate = 90f;
+
+    /// <summary>Laid behind the foot of a flying kick, so the swing of the leg shows as an arc.</summary>
+    public static readonly ParticleBurst KickStreak = SpeedStreak with
+    {
+        LifeMin = 0.2f, LifeMax = 0.3f, SizeMin = 0.1f, SizeMax = 0.15f,
+        ColorA = new Color(1f, 0.78f, 0.3f, 0.95f), ColorB = new Color(1f, 0.97f, 0.8f, 0.8f),
+    };
+
+    public const float KickStreakRate = 140f;
+
     public static readonly ParticleBurst CoinSparkle = new()
     {
         Count = 14, Direction = Vector3.Zero, Spread = 2f, SpeedMin = 0.8f, SpeedMax = 2f,

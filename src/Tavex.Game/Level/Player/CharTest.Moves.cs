@@ -118,7 +118,7 @@ public sealed partial class CharTest
     {
         if (!May(Move.FlyingKick)) return;
         kick = true;
-        Feedback.Kicked();
+        Feedback.FlyingKicked();
         Haptic(HapticKind.MediumImpact);
         animator?.SetInteger(AnimIds.AttacksNew, 5);
         PlayerScriptForOthers.Kicking = true;
@@ -237,6 +237,7 @@ public sealed partial class CharTest
         animator?.SetInteger(AnimIds.AttacksNew, 0);
         kick = false;
         PlayerScriptForOthers.Kicking = false;
+        Feedback.KickOver();
         if (SlowmoOn) SetTimeScale(1f);
     }
 
@@ -247,6 +248,7 @@ public sealed partial class CharTest
         kick = false;
         isPerfectKick = false;
         PlayerScriptForOthers.Kicking = false;
+        Feedback.KickOver();
         if (SlowmoOn) SetTimeScale(1f);
     }
 

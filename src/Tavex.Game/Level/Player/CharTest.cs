@@ -41,7 +41,17 @@ public sealed partial class CharTest : Singleton<CharTest>, ICollisionListener, 
     // ---- motion state --------------------------------------------------------------------------
     public bool StartGame;
     public float LevelSpeed = 5f;
-    public bool boost;
+    private bool _boost;
+    /// <summary>Running at the raised speed (a speed zone or the drink); the hands leave speed streaks.</summary>
+    public bool boost
+    {
+        get => _boost;
+        set
+        {
+            _boost = value;
+            Feedback?.Streaking(value);
+        }
+    }
     public float animChangeSpeed;
     /// <summary>Speed meter of the boss fight.</summary>
     public float RunSpeed;
