@@ -40,12 +40,12 @@ public static class FuzzCommand
         }
     }
 
-    private const string Usage =
+    private static readonly string Usage =
         "usage: tavex-fuzz run [--target NAME|all] [--seconds N] [--iterations N] [--seed N] [--findings DIR] [--corpus DIR] [--known FILE]\n" +
         "       tavex-fuzz replay --target NAME FILE...\n" +
         "       tavex-fuzz seeds --target NAME --out DIR\n" +
         "       tavex-fuzz afl --target NAME        (under afl-fuzz, with the game's assemblies instrumented)\n" +
-        "targets: " + "course, metadata, settings, preferences";
+        "targets: " + string.Join(", ", FuzzTargets.All.Keys);
 
     private static int Run(Options o)
     {
