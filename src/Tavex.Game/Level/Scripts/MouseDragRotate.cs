@@ -17,10 +17,15 @@ public sealed class MouseDragRotate : Component
     protected override void OnUpdate()
     {
         var input = World.Input;
-        if (input.PointerWentDown) _dragging = PointerOnThis(input.PointerPosition);
         if (!input.PointerHeld)
         {
             _dragging = false;
+            return;
+        }
+        if (input.PointerWentDown)
+        {
+            // The press frame's motion is the jump from wherever the pointer last was (a new touch), not a drag.
+            _dragging = PointerOnThis(input.PointerPosition);
             return;
         }
         // About the world's downward axis: a drag to the right turns the front to the left, as a hand would.
