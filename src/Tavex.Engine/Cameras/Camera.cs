@@ -34,6 +34,18 @@ public sealed class Camera : Component
         return best;
     }
 
+    /// <summary>The ray from the camera through a window pixel (origin top left) of a viewport of that size:
+    /// the inverse of <see cref="WorldToScreenPoint"/>. The direction is of unit length.</summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 pixel, float viewportWidth, float viewportHeight)
+    {
+        float f = 1f / MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
+        float aspect = viewportWidth / viewportHeight;
+        float ndcX = pixel.X / viewportWidth * 2f - 1f;
+        float ndcY = 1f - pixel.Y / viewportHeight * 2f;
+        var local = new Vector3(ndcX * aspect / f, ndcY / f, 1f);
+        return (Transform.Position, Vector3.Normalize(Transform.TransformDirection(local)));
+    }
+
     /// <summary>Projects a world point to window pixels (origin top left) for a viewport of that size;
     /// Z of the result is the distance in front of the camera (negative behind it).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world, float viewportWidth, float viewportHeight)

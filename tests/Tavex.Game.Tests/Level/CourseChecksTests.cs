@@ -49,6 +49,9 @@ public class CourseChecksTests
         { Course(Start, End, Floor, Director, Catch, Ledge, ClimbShort),
             "the climb zone ends at z 27, 3 units before the face of its block (z 30)", "'Climb'" },
         { Course(Start, End, Floor, Director, Catch, ClimbToFace), "no solid \"Ground\" block ahead with its top at its height (y 1.6)", "'Climb'" },
+        // The test aid that kills the character on its first frame never ships, however deep it sits.
+        { Course(Start, End, Floor, Director, Catch, """{ "name": "Probe", "components": [ { "type": "Testing" } ] }"""), "test aid Testing", "'Probe'" },
+        { Course(Start, End, Floor, Director, Catch, """{ "name": "Props", "children": [ { "name": "Killer", "components": [ { "type": "Testing" } ] } ] }"""), "test aid Testing", "'Props/Killer'" },
     };
 
     [Theory]

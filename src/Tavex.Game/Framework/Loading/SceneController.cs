@@ -162,9 +162,17 @@ public sealed class SceneController : Component
         if (unloadPrevious && !World.Scenes.Active.IsPersistent) World.Scenes.UnloadAsync(World.Scenes.Active);
     }
 
+    /// <summary>A name that is not the menu or a level scene of the build (a settings mistake) is a fault
+    /// naming it; nothing loads and the curtain goes back up.</summary>
     public IEnumerator LoadSceneRoutine(string sceneName)
     {
         yield return null;
+        if (!SceneChecks.IsPlayable(World, sceneName))
+        {
+            World.Diagnostics.ReportFault($"No menu or level scene named \"{sceneName}\" in the build: nothing loaded");
+            EventManager.DoFireRaiseCurtainEvent();
+            yield break;
+        }
         _async = World.Scenes.LoadAsync(sceneName, SceneLoadMode.Additive);
         _async.AllowSceneActivation = false;
         while (_async.Progress < 0.9f) yield return null;

@@ -4,6 +4,7 @@ using Tavex.Engine;
 using Tavex.Engine.Content.SceneFiles;
 using Tavex.Engine.Physics;
 using Tavex.Game.Level.Player;
+using Tavex.Game.Level.Scripts;
 
 namespace Tavex.Game.Level.Course;
 
@@ -12,7 +13,7 @@ namespace Tavex.Game.Level.Course;
 /// bounded number of objects, exactly one director, every object within the course bounds, the end marker
 /// ahead of the start marker, solid ground under the start marker, a catch under all the ground (a fall
 /// ends in the fall), and climb zones that reach their block (a missed climb does not leave the character
-/// standing at the face). Each fault throws a
+/// standing at the face), and no test aid (<see cref="Testing"/>) on any object. Each fault throws a
 /// <see cref="SceneFileException"/> naming the file and the object.
 /// </summary>
 public static class CourseChecks
@@ -55,6 +56,8 @@ public static class CourseChecks
         CheckDirector(file, all);
         foreach ((SceneObject obj, string path) in all)
         {
+            if (obj.GetComponent<Testing>() != null)
+                throw Fault(file, path, $"carries the test aid {nameof(Testing)}, which kills the character on its first frame: no course may ship with it");
             Vector3 p = obj.Transform.Position;
             if (!Within(p)) throw Fault(file, path, $"position {Format(p)} lies outside the course bounds (±{Bound} units on each axis)");
         }
