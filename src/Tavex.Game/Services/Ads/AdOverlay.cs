@@ -56,7 +56,7 @@ public sealed class AdOverlay : Component
     private void BuildCard(SceneObject canvas)
     {
         _card = Ui.Panel(canvas, "AdCard", Backdrop).SceneObject; // a raycast target: nothing under it takes taps
-        Ui.Label(_card, "Marking", Marking, 76, Marker).Rect().Place(Anchor.Top, new Vector2(0, -230), new Vector2(1000, 110));
+        Ui.Label(_card, "Marking", Marking, 64, Marker).Rect().Place(Anchor.Top, new Vector2(0, -230), new Vector2(1000, 110));
         Ui.Label(_card, "Network", "Tavex test network: no real ad is shown", 40, Color.FromRgb(0xB8BCD8))
             .Rect().Place(Anchor.Top, new Vector2(0, -320), new Vector2(1000, 60));
 
@@ -73,6 +73,9 @@ public sealed class AdOverlay : Component
         track.RaycastTarget = false;
         _ring = Ui.RadialFill(track.SceneObject, "Ring", Marker);
         _ring.Rect().Stretch();
+        Image hub = Ui.Image(track.SceneObject, "Hub", Backdrop, 80);
+        hub.Rect().Place(Anchor.Center, Vector2.Zero, new Vector2(160, 160));
+        hub.RaycastTarget = false;
         _countdown = Ui.Label(track.SceneObject, "Seconds", "", 96, Color.White);
         _countdown.Rect().Stretch();
         _status = Ui.Label(_card, "Status", "", 48, Color.FromRgb(0xE6E8F5));
