@@ -83,6 +83,8 @@ public sealed record AdsSettings
             throw new ContentException(fileName, ex.Path, ex.Message, ex);
         }
         if (s == null) throw new ContentException(fileName, null, "the file holds no settings object");
+        // The generated reader leaves a missing object member null rather than its initial value.
+        s = s with { Network = s.Network ?? new(), Revenue = s.Revenue ?? new(), Currency = s.Currency ?? "USD" };
         if (s.Network.ToScript().Problem() is string problem) throw new ContentException(fileName, "network", problem);
         if (s.Currency.Length != 3) throw new ContentException(fileName, "currency", "a currency is a three-letter code");
         foreach (AdFormat f in Enum.GetValues<AdFormat>())

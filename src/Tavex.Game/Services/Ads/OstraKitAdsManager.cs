@@ -27,6 +27,8 @@ public static class OstraKitAdsManager
 
     private static Action<bool>? _onInterstitialShow;
     private static Action<bool>? _onRewardShow;
+    // A shown video whose request has not been answered yet (its callback may be null).
+    private static bool _rewardOutstanding;
     private static bool _registered;
     private static float _timeScaleBeforeAd = 1f;
     private static float _volumeBeforeAd = 1f;
@@ -75,6 +77,7 @@ public static class OstraKitAdsManager
         if (OstraKitAds.ShowRewardedAd(rewardedVideoContext))
         {
             _onRewardShow = onShow;
+            _rewardOutstanding = true;
             return;
         }
         EventManager.DoFireSetDynamicResolution(1f);
@@ -172,12 +175,12 @@ public static class OstraKitAdsManager
     /// nothing to pay.</summary>
     public static void HandleRewardBasedVideoRewardCompleted(string unit)
     {
-        if (_onRewardShow == null)
+        if (!_rewardOutstanding)
         {
             LogSystem.Log(LogType.Log, "Reward notice with no request waiting, ignored: " + unit);
             return;
         }
-        Answer(ref _onRewardShow, true);
+        AnswerReward(true);
     }
 
     /// <summary>Closed: a video that has not paid answers its request false.</summary>
@@ -186,14 +189,20 @@ public static class OstraKitAdsManager
         LogSystem.Log(LogType.Log, "----- HandleRewardBasedVideoClosed() ----- " + unit);
         ResumeGame();
         EventManager.DoFireSetDynamicResolution(1f);
-        Answer(ref _onRewardShow, false);
+        if (_rewardOutstanding) AnswerReward(false);
     }
 
     public static void HandleRewardedFailedToDisplay(string unit)
     {
         ResumeGame();
         EventManager.DoFireSetDynamicResolution(1f);
-        Answer(ref _onRewardShow, false);
+        if (_rewardOutstanding) AnswerReward(false);
+    }
+
+    private static void AnswerReward(bool paid)
+    {
+        _rewardOutstanding = false;
+        Answer(ref _onRewardShow, paid);
     }
 
     private static void Answer(ref Action<bool>? slot, bool result)
@@ -239,6 +248,7 @@ public static class OstraKitAdsManager
         iOSPause = false;
         Analytics = new LoggedAdRequestAnalytics();
         _onInterstitialShow = _onRewardShow = null;
+        _rewardOutstanding = false;
         _timeScaleBeforeAd = _volumeBeforeAd = 1f;
         _world = null;
         _network = null;
