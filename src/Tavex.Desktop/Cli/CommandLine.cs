@@ -47,8 +47,8 @@ public static class CommandLine
                 default: throw new UsageException($"unknown option '{a}'");
             }
         }
-        if (o.ReplayPath != null && (o.Autoplay || o.RecordPath != null || o.ContentDir != null))
-            throw new UsageException("--replay plays the recorded input with the recorded content: leave out --autoplay, --record and --content-dir");
+        if (o.ReplayPath != null && (o.Autoplay || o.RecordPath != null || o.ContentDir != null || o.Ads != null))
+            throw new UsageException("--replay plays the recorded input with the recorded content and ads: leave out --autoplay, --record, --content-dir and --ads");
         if (o.Scene != null && (o.ReplayPath != null || o.RecordPath != null))
             throw new UsageException("--scene opens a state of the game from a save of its own: leave out --replay and --record");
         return o;
