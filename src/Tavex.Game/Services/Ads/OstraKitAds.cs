@@ -101,7 +101,7 @@ public static class OstraKitAds
         LogSystem.Log(LogType.Log, "Before Reset: Time.time- LastInterstitialshowtime = " + (now - lastInterstitialShowTime));
         bool shown = _network != null && _network.IsReady(AdFormat.Interstitial) && _network.Show(AdFormat.Interstitial);
         if (!shown) LoadInterstitial();
-        Block(now, _pacing.InterTimer);
+        Block(now, Sane(_pacing.InterTimer, DefaultAdPacing.Instance.InterTimer));
         return shown ? InterstitialOutcome.Shown : InterstitialOutcome.NotReady;
     }
 
@@ -111,17 +111,20 @@ public static class OstraKitAds
     {
         if (_network != null && _network.IsReady(AdFormat.Rewarded) && _network.Show(AdFormat.Rewarded))
         {
-            Block(Now, _pacing.RvInterTimer);
+            Block(Now, Sane(_pacing.RvInterTimer, DefaultAdPacing.Instance.RvInterTimer));
             return true;
         }
         LoadRewardedAd();
         return false;
     }
 
+    /// <summary>An interval that is not a number or negative is the designers' default, so a bad source
+    /// never turns the pacing off.</summary>
+    private static float Sane(float seconds, float fallback) => float.IsFinite(seconds) && seconds >= 0f ? seconds : fallback;
+
     /// <summary>Both kinds share one timeline: the wait ends at the later of the two ends.</summary>
     private static void Block(float now, float seconds)
     {
-        if (!float.IsFinite(seconds) || seconds < 0f) seconds = 0f;
         if (now + seconds < lastInterstitialShowTime + timerTillNextInterstitial) return;
         lastInterstitialShowTime = now;
         timerTillNextInterstitial = seconds;

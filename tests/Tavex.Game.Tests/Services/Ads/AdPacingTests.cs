@@ -88,6 +88,26 @@ public sealed class AdPacingTests
         Assert.True(f.CardShown);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(-5f)]
+    [InlineData(float.PositiveInfinity)]
+    public void An_interval_that_is_no_number_of_seconds_paces_by_the_default(float bad)
+    {
+        using var f = new AdsFixture(interTimer: bad);
+        float t0 = f.Now;
+        OstraKitAdsManager.ShowInterstitialAds(AdsConstants.QUIT_AD, null);
+        f.Settle();
+        f.TapClose();
+        f.Until(t0 + 14f);
+        OstraKitAdsManager.ShowInterstitialAds(AdsConstants.QUIT_AD, null);
+        Assert.Equal(1, OstraKitAdsManager.AdsPaced);
+        f.Until(t0 + 15.5f);
+        OstraKitAdsManager.ShowInterstitialAds(AdsConstants.QUIT_AD, null);
+        f.Settle();
+        Assert.True(f.CardShown);
+    }
+
     [Fact]
     public void The_pacing_values_are_there_from_the_first_frame()
     {
