@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tavex.Game.Level.Autoplay;
+using Tavex.Game.Services.Ads;
 
 namespace Tavex.Desktop.Cli;
 
@@ -9,7 +10,8 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: tavex [--headless] [--frames N] [--autoplay [random]] [--levels N] [--seed N] [--data-dir DIR] " +
-        "[--report FILE] [--screenshot FILE] [--window WxH] [--fullscreen] [--content-dir DIR] [--record FILE] [--replay FILE] [--scene NAME|list]";
+        "[--report FILE] [--screenshot FILE] [--window WxH] [--fullscreen] [--content-dir DIR] [--record FILE] [--replay FILE] [--scene NAME|list] " +
+        "[--ads fill=F,load=S,watch=full|early,fail=F,seed=N,inter=S,video=S]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -37,6 +39,7 @@ public static class CommandLine
                 case "--record": o = o with { RecordPath = Value(args, ref i) }; break;
                 case "--replay": o = o with { ReplayPath = Value(args, ref i) }; break;
                 case "--scene": o = o with { Scene = Value(args, ref i) }; break;
+                case "--ads": o = o with { Ads = AdsScript(Value(args, ref i)) }; break;
                 case "--window":
                     (int w, int h) = WindowSize(Value(args, ref i));
                     o = o with { WindowWidth = w, WindowHeight = h };
@@ -44,8 +47,8 @@ public static class CommandLine
                 default: throw new UsageException($"unknown option '{a}'");
             }
         }
-        if (o.ReplayPath != null && (o.Autoplay || o.RecordPath != null || o.ContentDir != null))
-            throw new UsageException("--replay plays the recorded input with the recorded content: leave out --autoplay, --record and --content-dir");
+        if (o.ReplayPath != null && (o.Autoplay || o.RecordPath != null || o.ContentDir != null || o.Ads != null))
+            throw new UsageException("--replay plays the recorded input with the recorded content and ads: leave out --autoplay, --record, --content-dir and --ads");
         if (o.Scene != null && (o.ReplayPath != null || o.RecordPath != null))
             throw new UsageException("--scene opens a state of the game from a save of its own: leave out --replay and --record");
         return o;
@@ -65,6 +68,20 @@ public static class CommandLine
         string mode = args[++i];
         if (mode == "random") return AutoplayMode.RandomPresses;
         throw new UsageException($"--autoplay takes 'random' or nothing, not '{mode}'");
+    }
+
+    /// <summary>Checked here so a mistake is a usage error; the session applies it over the settings file.</summary>
+    private static string AdsScript(string text)
+    {
+        try
+        {
+            AdNetworkScript.Parse(text, new AdNetworkScript());
+            return text;
+        }
+        catch (FormatException ex)
+        {
+            throw new UsageException("--ads: " + ex.Message);
+        }
     }
 
     private static long PositiveLong(string option, string text)

@@ -26,6 +26,8 @@ public sealed record LaunchOptions
     public string? Scene { get; init; }
     /// <summary>Another content folder (levels, tables, settings); the shipped one by default.</summary>
     public string? ContentDir { get; init; }
+    /// <summary><c>--ads</c>: the simulated ad network's outcomes, <c>key=value</c> pairs over the settings file's.</summary>
+    public string? Ads { get; init; }
 
     /// <summary>The data folder: the option, else $XDG_DATA_HOME/tavex, else ~/.local/share/tavex.</summary>
     public string ResolveDataDir()

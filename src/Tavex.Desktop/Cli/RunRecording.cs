@@ -11,7 +11,7 @@ namespace Tavex.Desktop.Cli;
 /// </summary>
 public static class RunRecording
 {
-    private const string ContentDirOption = "content-dir", AutoplayOption = "autoplay", FramesOption = "frames", LevelsOption = "levels";
+    private const string ContentDirOption = "content-dir", AutoplayOption = "autoplay", FramesOption = "frames", LevelsOption = "levels", AdsOption = "ads";
 
     public static RecordingHeader HeaderFor(LaunchOptions options, string dataDir)
     {
@@ -20,6 +20,7 @@ public static class RunRecording
         if (options.Autoplay) kept.Add(new(AutoplayOption, options.AutoplayMode.ToString()));
         if (options.Frames is long frames) kept.Add(new(FramesOption, frames.ToString(CultureInfo.InvariantCulture)));
         if (options.Levels is int levels) kept.Add(new(LevelsOption, levels.ToString(CultureInfo.InvariantCulture)));
+        if (options.Ads != null) kept.Add(new(AdsOption, options.Ads));
         string save = Path.Combine(dataDir, Preferences.DefaultFileName);
         return new RecordingHeader(options.Seed, kept, File.Exists(save) ? File.ReadAllBytes(save) : null);
     }
@@ -58,6 +59,7 @@ public static class RunRecording
         {
             Seed = header.Seed,
             ContentDir = header.Option(ContentDirOption),
+            Ads = header.Option(AdsOption),
             Headless = true,
             Autoplay = false,
             DataDir = folder.Path,

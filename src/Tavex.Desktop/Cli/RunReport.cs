@@ -83,6 +83,8 @@ public static class RunReport
             w.WriteNumber("levelProgress", Math.Round(s.LevelProgress, 4));
             w.WriteNumber("cash", s.Cash);
             w.WriteNumber("stylePoints", s.StylePoints);
+            w.WriteNumber("adsShown", s.AdsShown);
+            w.WriteNumber("adsPaced", s.AdsPaced);
             w.WriteNumber("exceptions", session.World.Diagnostics.Exceptions);
             w.WriteNumber("faults", session.World.Diagnostics.Faults);
             w.WriteStartObject("frameUpdateMs");

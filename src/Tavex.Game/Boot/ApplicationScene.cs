@@ -7,12 +7,13 @@ using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Flow;
 using Tavex.Game.Framework.Loading;
 using Tavex.Game.Framework.UI;
+using Tavex.Game.Services.Ads;
 
 namespace Tavex.Game.Boot;
 
 /// <summary>
 /// The application scene: the framework components under one root carrying the reference injector, and the
-/// interface root (a canvas) whose view container holds every view.
+/// interface root (a canvas) whose view container holds every view, and the ad layer with its own top canvas.
 /// </summary>
 public static class ApplicationScene
 {
@@ -29,6 +30,10 @@ public static class ApplicationScene
         Child(root, "GameController").AddComponent<GameController>().Startup = new RunControllers();
         Child(root, "GamePlayController").AddComponent<GamePlayController>();
         Child(root, "SoundController").AddComponent<SoundController>();
+        SceneObject ads = Child(root, "Ads");
+        ads.AddComponent<AdSdkInitialiser>();
+        ads.AddComponent<AdRevenueLogger>();
+        ads.AddComponent<AdOverlay>();
 
         SceneObject canvas = Ui.Canvas("UIRoot", sortOrder: 10);
         canvas.SetParent(root, worldPositionStays: false);

@@ -10,6 +10,7 @@ using Tavex.Game.Framework.Flow.TestGame;
 using Tavex.Game.Framework.Loading;
 using Tavex.Game.Framework.UI;
 using Tavex.Game.Level;
+using Tavex.Game.Services.Ads;
 using Tavex.Game.Shared;
 
 namespace Tavex.Game.Boot;
@@ -39,6 +40,7 @@ public static class GameContent
         world.Services.Set<IHaptics>(options.Haptics ?? new RecordingHaptics());
         if (!world.Services.Has<Screen>()) world.Services.Set(new Screen(1080, 1920));
         UiEventSystem.For(world);
+        world.Services.Set(AdNetworkFor(content, options));
 
         world.Resources.RegisterPrefab(TestGameController.GameTypeName, TestGameController.BuildTemplate);
         ContentTemplates.Register(world.Resources, content);
@@ -68,6 +70,26 @@ public static class GameContent
     /// <summary>The game types, each a controller template registered under its name (the test game's is
     /// built in code, Tavex's is content/Templates/Tavex.json).</summary>
     public static IReadOnlyList<string> GameTypeNames { get; } = [TestGameController.GameTypeName, TavexController.GameTypeName];
+
+    /// <summary>The simulated ad network with the settings file's outcomes, overridden by the run's own.</summary>
+    private static SimulatedAdNetwork AdNetworkFor(string content, GameSessionOptions options)
+    {
+        string path = Path.Combine(content, "Settings", AdsSettings.FileName);
+        AdsSettings settings = AdsSettings.Read(path);
+        AdNetworkScript script = settings.Network.ToScript();
+        if (options.Ads != null)
+        {
+            try
+            {
+                script = AdNetworkScript.Parse(options.Ads, script);
+            }
+            catch (FormatException ex)
+            {
+                throw new ContentException("--ads", null, ex.Message, ex);
+            }
+        }
+        return new SimulatedAdNetwork(script, settings, options.Seed);
+    }
 
     /// <summary>Parses the meta-data table once before any receiver exists, so an incomplete file stops
     /// start-up instead of failing inside the first frame, and keeps the rows the start-up checks compare.</summary>

@@ -21,6 +21,9 @@ public sealed record GameSessionOptions
     /// <summary>Sound output; a silent recorder when not given (headless runs and tests).</summary>
     public Tavex.Engine.Audio.IAudioOutput? Audio { get; init; }
     public Tavex.Engine.Audio.IHaptics? Haptics { get; init; }
+    /// <summary>Outcomes of the simulated ad network over those of content/Settings/Ads.json, as
+    /// <c>key=value</c> pairs (<see cref="Tavex.Game.Services.Ads.AdNetworkScript"/>).</summary>
+    public string? Ads { get; init; }
 }
 
 /// <summary>What the run report says of the game.</summary>
@@ -31,7 +34,9 @@ public readonly record struct RunSummary(
     int TotalLevels,
     double LevelProgress,
     double Cash,
-    double StylePoints);
+    double StylePoints,
+    int AdsShown,
+    int AdsPaced);
 
 /// <summary>One run of the game: the world with the game's content registered and its first scene loaded.
 /// Hosts call <see cref="Frame"/> once per displayed frame (headless: back to back).</summary>

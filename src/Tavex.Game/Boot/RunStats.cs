@@ -1,11 +1,13 @@
 using Tavex.Engine;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.Flow;
+using Tavex.Game.Services.Ads;
 
 namespace Tavex.Game.Boot;
 
 /// <summary>Counts what the run report tells about play: levels completed and failed, and how far along
-/// its course the character is (the director's progress query; between levels, where the last level ended).</summary>
+/// its course the character is (the director's progress query; between levels, where the last level ended),
+/// and the interstitials and rewarded videos shown and the interstitial requests the pacing held back.</summary>
 public sealed class RunStats
 {
     public int LevelsCompleted { get; private set; }
@@ -51,5 +53,7 @@ public sealed class RunStats
         (world.FindComponent<GameController>()?.Startup as RunControllers)?.Levels?.Data.LevelCount ?? 0,
         LevelProgress,
         Tavex.Game.Data.Currencies.CurrencyManager.GetCurrency(Tavex.Game.Shared.Currency.Cash),
-        Tavex.Game.Data.Currencies.CurrencyManager.GetCurrency(Tavex.Game.Shared.Currency.StylePoints));
+        Tavex.Game.Data.Currencies.CurrencyManager.GetCurrency(Tavex.Game.Shared.Currency.StylePoints),
+        OstraKitAdsManager.AdsShown,
+        OstraKitAdsManager.AdsPaced);
 }

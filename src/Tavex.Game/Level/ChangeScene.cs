@@ -14,6 +14,7 @@ using Tavex.Game.Framework.Util;
 using Tavex.Game.Level.Controls;
 using Tavex.Game.Level.Course;
 using Tavex.Game.Level.Player;
+using Tavex.Game.Services.Ads;
 using Tavex.Game.Shared;
 
 namespace Tavex.Game.Level;
@@ -118,7 +119,8 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         _levelEnder = end?.Transform;
         totalDistance = end != null ? Vector3.Distance(startPos, end.Transform.Position) : 0f;
         if (SceneObject.Scene is { } scene) CourseGround.Lay(SceneObject, scene);
-        World.Time.TimeScale = 1f;
+        // An ad on screen holds the time scale; it gives the scale back when it closes.
+        if (!OstraKitAdsManager.iOSPause) World.Time.TimeScale = 1f;
         gameStarted = false;
         isGameOver = false;
         if (!menu) SpawnPlayer();
@@ -433,7 +435,7 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     {
         SceneObject? character = World.FindWithTag(Tags.Player);
         if (character != null) World.DestroyImmediate(character);
-        if (resetTimeScale) World.Time.TimeScale = 1f;
+        if (resetTimeScale && !OstraKitAdsManager.iOSPause) World.Time.TimeScale = 1f;
         if (playerChaseLevel) DestroyTagged(Tags.RaceChase);
         if (heliChaseLevel) DestroyTagged(Tags.Heli);
         DestroyTagged(Tags.Heli2);

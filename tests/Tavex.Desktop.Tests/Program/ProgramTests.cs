@@ -42,6 +42,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--autoplay", "sometimes")]
     [InlineData("--record", null)]
     [InlineData("--replay", null)]
+    [InlineData("--ads", "fill=2")]
+    [InlineData("--ads", "colour=red")]
     public void Bad_arguments_exit_2_with_a_usage_line(string option, string? value)
     {
         (int code, string err) = value == null ? Run("--headless", option) : Run("--headless", option, value);
@@ -61,7 +63,7 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(600, r.GetProperty("frames").GetInt32());
         Assert.Equal(10.0, r.GetProperty("simulatedSeconds").GetDouble(), 3);
         Assert.Equal(0, r.GetProperty("exceptions").GetInt32());
-        foreach (string field in new[] { "levelsCompleted", "levelsFailed", "currentLevel", "totalLevels", "levelProgress", "cash", "stylePoints", "allocatedBytesPerFrame" })
+        foreach (string field in new[] { "levelsCompleted", "levelsFailed", "currentLevel", "totalLevels", "levelProgress", "cash", "stylePoints", "adsShown", "adsPaced", "allocatedBytesPerFrame" })
             Assert.True(r.TryGetProperty(field, out _), field);
         Assert.True(r.GetProperty("frameUpdateMs").GetProperty("p99").GetDouble() >= 0);
         Assert.True(File.Exists(Path.Combine(Dir("data"), "tavex.log")));
@@ -142,6 +144,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("Files/metaData.csv", "3,1,7,4,100,150,0", "3,1,7,4,-100,150,0", "metaData.csv: line {line}, column 4: '-100' is negative")]
     [InlineData("Settings/AppConfigs.json", "\"StoreScramblingKey\": 1578773815", "\"StoreScramblingKey\": 65536", "AppConfigs.json: StoreScramblingKey: 65536 has 0 in its low 16 bits")]
     [InlineData("Settings/AppConfigs.json", "\"StoreScramblingKey\": 1578773815", "\"StoreScramblingKey\": 0", "AppConfigs.json: StoreScramblingKey: 0 has 0 in its low 16 bits")]
+    [InlineData("Settings/Ads.json", "\"fill\": 1", "\"fill\": 3", "Ads.json: network: fill must be between 0 and 1")]
     public void A_content_value_out_of_its_range_exits_3_naming_the_file_and_the_cell(string file, string good, string bad, string message)
     {
         string content = CopyContent();

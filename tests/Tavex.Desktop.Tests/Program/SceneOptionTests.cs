@@ -46,7 +46,8 @@ public sealed class SceneOptionTests : IDisposable
         Assert.Contains("loading", names);
         Assert.Contains("curtain", names);
         Assert.Contains("course:c01_first_steps", names);
-        Assert.Equal(22, names.Length);
+        Assert.Contains("ad-rewarded", names);
+        Assert.Equal(Tavex.Game.Dev.Scenes.TestScenes.Screens.Count + Tavex.Game.Dev.Scenes.TestScenes.CourseNames(Tavex.Game.Boot.ContentPaths.DefaultRoot).Count, names.Length);
     }
 
     [Fact]

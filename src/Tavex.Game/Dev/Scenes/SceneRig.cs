@@ -3,6 +3,7 @@ using Tavex.Engine;
 using Tavex.Engine.Input;
 using Tavex.Engine.UI;
 using Tavex.Game.Boot;
+using Tavex.Game.Data.Store;
 using Tavex.Game.Level;
 using Tavex.Game.Level.Autoplay;
 using Tavex.Game.Level.Player;
@@ -49,6 +50,13 @@ public sealed class SceneRig
 
     /// <summary>Starts the session on the level row that plays the course <paramref name="course"/>.</summary>
     public SceneRig AtCourse(string course) => AtLevelRow(SavedProgress.RowsBefore(World, course));
+
+    /// <summary>The player owns the remove-ads entitlement, so no interstitial covers what the scene shows.</summary>
+    public SceneRig WithoutAds()
+    {
+        PlainPreferences.SetInt(PersistentKeys.NoAds, 1);
+        return this;
+    }
 
     /// <summary>Runs frames with no presses until <paramref name="reached"/> holds.</summary>
     public SceneRig Until(string state, Func<World, bool> reached) => Drive(state, reached, autoplay: false);
@@ -107,6 +115,14 @@ public sealed class SceneRig
         Step();
         World.Input.SetPointer(at, false);
         Step();
+        return this;
+    }
+
+    /// <summary>Makes a request as a screen's code would, between frames (a request no screen of the build
+    /// makes yet, such as a rewarded video).</summary>
+    public SceneRig Do(Action request)
+    {
+        request();
         return this;
     }
 

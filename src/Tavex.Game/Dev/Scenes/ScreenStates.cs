@@ -6,12 +6,21 @@ using Tavex.Game.Level;
 using Tavex.Game.Level.Player;
 using Tavex.Game.LevelEnd.Complete;
 using Tavex.Game.LevelEnd.Fail;
+using Tavex.Game.Services.Ads;
 
 namespace Tavex.Game.Dev.Scenes;
 
 /// <summary>What a player would see on screen, read from the live session: the states the scenes wait for.</summary>
 public static class ScreenStates
 {
+    /// <summary>The ad overlay's card shows an ad of <paramref name="format"/>.</summary>
+    public static bool AdShown(World world, AdFormat format) =>
+        OstraKitAds.Network is { } n && n.IsShowing(out AdFormat shown) && shown == format
+        && world.FindComponent<AdOverlay>() is { CardShown: true };
+
+    /// <summary>The ad overlay's banner strip is up.</summary>
+    public static bool BannerUp(World world) => world.FindComponent<AdOverlay>() is { BannerShown: true };
+
     /// <summary>The loading scene's screen with its bar at least part-way.</summary>
     public static bool Loading(World world) =>
         world.FindComponent<LoadingController>() is { IsActiveAndEnabled: true, _LoadingRefs.LoadingFillBar: { } bar }

@@ -4,6 +4,7 @@ using Tavex.Engine;
 using Tavex.Game.Boot;
 using Tavex.Game.Level.Autoplay;
 using Tavex.Game.Level.Player;
+using Tavex.Game.Services.Ads;
 
 namespace Tavex.Game.Dev.Scenes;
 
@@ -30,8 +31,11 @@ public static class TestScenes
         new("fall", "level 7 just after running into a pit", r => r.AtCourse("c07_mind_the_gap").RunToBefore(Tags.Falling, 0.5f).Until("the fall", _ => ScreenStates.Fallen(r.Character))),
         new("complete", "level 1's complete screen, settled", r => r.Autoplay("the complete screen", ScreenStates.CompleteUp).Wait(1f)),
         new("fail", "level 1's fail screen after a death, settled", r => r.RunToBefore(Tags.SpikedObstacle, 1f).Until("the fail screen", ScreenStates.FailUp).Wait(1f)),
-        new("curtain", "the curtain down after NEXT LEVEL on level 1's complete screen", r => r.Autoplay("the complete screen", ScreenStates.CompleteUp).Wait(1f).Press(Key.Enter).Until("the curtain down", ScreenStates.CurtainDown)),
+        new("curtain", "the curtain down after NEXT LEVEL on level 1's complete screen (ads removed, so no interstitial covers it)", r => r.WithoutAds().Autoplay("the complete screen", ScreenStates.CompleteUp).Wait(1f).Press(Key.Enter).Until("the curtain down", ScreenStates.CurtainDown)),
         new("pause", "level 1 paused a quarter of the way (Escape)", r => r.Autoplay("a quarter of the course run", _ => ScreenStates.Progress >= 0.25f).Press(Key.Escape).Until("the pause", ScreenStates.Paused)),
+        new("ad-interstitial", "the simulated interstitial after NEXT LEVEL on level 1's complete screen", r => r.Autoplay("the complete screen", ScreenStates.CompleteUp).Wait(1f).Press(Key.Enter).Until("the interstitial", w => ScreenStates.AdShown(w, AdFormat.Interstitial)).Wait(1f)),
+        new("ad-rewarded", "a simulated rewarded video 3 s into its countdown over level 1's complete screen (a double-cash request)", r => r.Autoplay("the complete screen", ScreenStates.CompleteUp).Wait(1f).Do(static () => OstraKitAdsManager.ShowRv(RvPlacements.DoubleCash, null)).Until("the rewarded video", w => ScreenStates.AdShown(w, AdFormat.Rewarded)).Wait(3f)),
+        new("ad-banner", "level 1 a third of the way with the simulated banner along the bottom", r => r.Autoplay("the banner during play", w => ScreenStates.Progress >= 0.33f && ScreenStates.BannerUp(w))),
     ];
 
     /// <summary>The course names of a content folder (its course files without the extension), in build order.</summary>

@@ -7,6 +7,7 @@ using Tavex.Game.Hud.Gameplay;
 using Tavex.Game.LevelEnd.Complete;
 using Tavex.Game.LevelEnd.Fail;
 using Tavex.Game.Level.Player;
+using Tavex.Game.Services.Ads;
 
 namespace Tavex.Game.Level.Autoplay;
 
@@ -23,8 +24,8 @@ public enum AutoplayMode
 /// <summary>
 /// The built-in player of <c>--autoplay</c>: it taps the on-screen buttons a person would tap, by pressing
 /// and releasing the pointer over the button's window rectangle: tap-to-start, the move buttons during the
-/// run (timed from a <see cref="CoursePlan"/> read once per level), and the end screens' "NEXT LEVEL" and
-/// "RESTART LEVEL".
+/// run (timed from a <see cref="CoursePlan"/> read once per level), the end screens' "NEXT LEVEL" and
+/// "RESTART LEVEL", and an ad's close button once it works.
 /// </summary>
 /// <remarks>Called before each frame, after the host has written its own input, so its pointer wins. A tap is
 /// a press on one frame and the release on the next (the button clicks on the release). Steady play
@@ -55,6 +56,8 @@ public sealed class AutoplayPlayer
     private float _sinceLookup = TapInterval;
     private SceneObject? _screenButton;
     private float _screenShown;
+    private AdOverlay? _ads;
+    private float _adCloseShown;
 
     public AutoplayPlayer(AutoplayMode mode = AutoplayMode.Planned, ulong seed = 1)
     {
@@ -87,6 +90,12 @@ public sealed class AutoplayPlayer
         float dt = world.Time.UnscaledDeltaTime;
         _sinceTap += dt;
         _sinceLookup += dt;
+        if (OstraKitAds.Network is { Busy: true } network)
+        {
+            CloseAd(world, network, dt);
+            return;
+        }
+        _adCloseShown = 0f;
 
         CharTest? character = FindCharacter();
         // A pause taken by a random Escape may catch the character dying: it is resumed all the same.
@@ -101,6 +110,18 @@ public sealed class AutoplayPlayer
         _sinceLookup = 0f;
         SceneObject? target = ScreenButton(world, dt);
         if (target != null && Tap(input, target)) Taps++;
+    }
+
+    /// <summary>Nothing under an ad takes taps: the player waits for its close button to work, looks at it
+    /// for a moment, and taps it.</summary>
+    private void CloseAd(World world, SimulatedAdNetwork network, float dt)
+    {
+        if (!network.CloseActive) return;
+        _adCloseShown += dt;
+        if (_adCloseShown < ScreenSettle || _sinceTap < TapInterval) return;
+        if (_ads == null || !_ads.IsAlive) _ads = world.FindComponent<AdOverlay>();
+        Button? close = _ads?.CloseButton;
+        if (close != null && close.SceneObject.ActiveInHierarchy && close.IsInteractable() && Tap(world.Input, close.SceneObject)) Taps++;
     }
 
     private CharTest? FindCharacter()

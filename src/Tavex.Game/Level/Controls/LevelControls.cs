@@ -7,6 +7,7 @@ using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.UI;
 using Tavex.Game.Level.Player;
+using Tavex.Game.Services.Ads;
 using Tavex.Game.Shared;
 
 namespace Tavex.Game.Level.Controls;
@@ -128,6 +129,7 @@ public sealed class LevelControls : Component, ILevelControls
 
     public void ShowControls()
     {
+        OstraKitAdsManager.ShowBanner();
         SetControlsState(true);
         TavexEventManager.DoFireShowControls();
         SlidePanel(hidden: false);
@@ -135,6 +137,7 @@ public sealed class LevelControls : Component, ILevelControls
 
     public void HideControls()
     {
+        if (OstraKitAdsManager.IsShowingBanner) OstraKitAdsManager.HideBanner();
         SlidePanel(hidden: true);
         World.Tweens.DelayedCall(ControlsHideDelay, _switchControlsOff ??= SwitchControlsOff, controlsPanel ?? (object)this).UseRealTime();
     }

@@ -7,6 +7,7 @@ using Tavex.Game.Data.Store;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.UI;
+using Tavex.Game.Services.Ads;
 using Tavex.Game.Shared;
 
 namespace Tavex.Game.LevelEnd.Complete;
@@ -136,6 +137,8 @@ public sealed class LevelCompleteView : LevelEndView<LevelCompleteViewRefs>
     {
         base.NextButtonClicked();
         PlayPressFeedback();
+        // Not awaited: the next level loads behind the ad, which pauses it until it closes.
+        OstraKitAdsManager.ShowInterstitialAds(AdsConstants.LEVEL_NEXT_BUTTON_PRESSED_AD, null);
         GoToNextLevel();
     }
 

@@ -6,6 +6,7 @@ using Tavex.Game.Data.Currencies;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.UI;
+using Tavex.Game.Services.Ads;
 using Tavex.Game.Shared;
 
 namespace Tavex.Game.LevelEnd.Fail;
@@ -225,6 +226,7 @@ public sealed class LevelFailView : LevelEndView<LevelFailViewRefs>
     public override void NextButtonClicked()
     {
         base.NextButtonClicked();
+        OstraKitAdsManager.ShowInterstitialAds(AdsConstants.LEVEL_RESTART_BUTTON_PRESSED_AD, null);
         PlayPressFeedback();
         RestartLevel();
     }

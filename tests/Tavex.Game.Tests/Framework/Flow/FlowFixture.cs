@@ -11,7 +11,9 @@ internal sealed class FlowFixture : IDisposable
 {
     private readonly string _root;
 
-    public FlowFixture(string? gameType = null, ulong seed = 1, Action<string>? editContent = null, bool autoplay = false)
+    /// <param name="ads">The ad network's outcomes: by default nothing fills, so no interstitial stops the
+    /// flow these tests follow (the ad tests script their own).</param>
+    public FlowFixture(string? gameType = null, ulong seed = 1, Action<string>? editContent = null, bool autoplay = false, string ads = "fill=0")
     {
         _root = Path.Combine(Path.GetTempPath(), "tavex-flow-" + Guid.NewGuid().ToString("N"));
         string content = Path.Combine(_root, "content");
@@ -23,7 +25,7 @@ internal sealed class FlowFixture : IDisposable
         }
         editContent?.Invoke(content);
         DataDir = Path.Combine(_root, "data");
-        Session = GameSession.Start(new GameSessionOptions { Seed = seed, DataDir = DataDir, ContentDir = content, Autoplay = autoplay,
+        Session = GameSession.Start(new GameSessionOptions { Seed = seed, DataDir = DataDir, ContentDir = content, Autoplay = autoplay, Ads = ads,
             AllowTestGameType = gameType == Tavex.Game.Framework.Flow.TestGame.TestGameController.GameTypeName });
     }
 

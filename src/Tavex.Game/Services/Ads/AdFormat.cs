@@ -1,0 +1,8 @@
+namespace Tavex.Game.Services.Ads;
+
+public enum AdFormat
+{
+    Interstitial,
+    Rewarded,
+    Banner,
+}

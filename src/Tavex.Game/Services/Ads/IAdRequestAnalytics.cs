@@ -1,0 +1,21 @@
+using Tavex.Game.Shared;
+
+namespace Tavex.Game.Services.Ads;
+
+/// <summary>What an interstitial request reports before it is paced or shown: the analytics
+/// "interstitial available" event and the attribution event.</summary>
+public interface IAdRequestAnalytics
+{
+    void InterstitialAvailed(int level);
+
+    /// <param name="eventToken">The attribution event's token (a build value from the ads settings).</param>
+    void InterstitialAttribution(string eventToken);
+}
+
+/// <summary>Writes each report as a log line, so the requests can be followed in the log.</summary>
+public sealed class LoggedAdRequestAnalytics : IAdRequestAnalytics
+{
+    public void InterstitialAvailed(int level) => LogSystem.Log(LogType.Log, "Interstitial available, level " + level);
+
+    public void InterstitialAttribution(string eventToken) => LogSystem.Log(LogType.Log, "Attribution event " + eventToken);
+}
