@@ -10,7 +10,7 @@ public class SceneWindowTests
     public void A_scene_opens_in_the_window_and_its_screenshot_is_of_that_screen()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return; // needs a display (Xvfb in CI)
-        string root = Path.Combine(Path.GetTempPath(), "tavex-scene-window-" + Guid.NewGuid().ToString("N"));
+        string root = Path.Combine(Path.GetTempPath(), "tavex-windowscene-" + Guid.NewGuid().ToString("N"));
         string shot = Path.Combine(root, "shot.png");
         try
         {

@@ -235,7 +235,7 @@ public class SceneFileBuildTests
     [Fact]
     public void Template_files_in_a_folder_register_by_relative_path_and_load_on_first_use()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "tavex-scene-" + Guid.NewGuid().ToString("N"));
+        string folder = Path.Combine(Path.GetTempPath(), "tavex-scenefile-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(folder, "Wave"));
         try
         {

@@ -107,7 +107,7 @@ public sealed class TestSceneTests
     /// <summary>A fresh session on the shipped content in a temporary data folder, with the rig of a scene.</summary>
     private sealed class SceneRun : IDisposable
     {
-        private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "tavex-scene-test-" + Guid.NewGuid().ToString("N"));
+        private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "tavex-testscene-" + Guid.NewGuid().ToString("N"));
 
         public SceneRun(string name) : this(TestScenes.Find(name, Courses) ?? throw new ArgumentException($"no scene '{name}'")) { }
 
