@@ -89,7 +89,8 @@ public static class Program
             GameSession session;
             try
             {
-                session = GameSession.Start(new GameSessionOptions { Seed = options.Seed, DataDir = dataDir, ContentDir = contentDir, Autoplay = options.Autoplay, AutoplayMode = options.AutoplayMode, Audio = audio });
+                session = GameSession.Start(new GameSessionOptions { Seed = options.Seed, DataDir = dataDir, ContentDir = contentDir, Autoplay = options.Autoplay, AutoplayMode = options.AutoplayMode, Audio = audio,
+                    DeveloperTools = options.Dev || scene is { DeveloperTools: true } });
             }
             catch (Exception ex) when (ex is ContentException or DataFolderException)
             {

@@ -1,5 +1,6 @@
 using Tavex.Engine;
 using Tavex.Engine.Audio;
+using Tavex.Engine.Content;
 using Tavex.Engine.Scenes;
 using Tavex.Engine.Storage;
 using Tavex.Engine.UI;
@@ -10,6 +11,9 @@ using Tavex.Game.Framework.Flow.TestGame;
 using Tavex.Game.Framework.Loading;
 using Tavex.Game.Framework.UI;
 using Tavex.Game.Level;
+using Tavex.Game.Services;
+using Tavex.Game.Services.Consent;
+using Tavex.Game.Services.Remote;
 using Tavex.Game.Shared;
 
 namespace Tavex.Game.Boot;
@@ -30,6 +34,9 @@ public static class GameContent
         ConfigsInjector.LoadConfigs(world.Resources);
         MetaLoader.RegisterMetaFile(world.Resources, content);
         MetaTables meta = ReadMetaData();
+        string settings = Path.Combine(content, "Settings");
+        RemoteConfigSettings remote = RemoteConfigSettings.ReadFile(settings);
+        ConsentSettings consent = ConsentSettings.ReadFile(settings);
 
         var preferences = new Preferences(options.DataDir);
         DatabaseManager.Initialize(preferences, Configs.AppConfigs.StoreScramblingKey);
@@ -39,6 +46,13 @@ public static class GameContent
         world.Services.Set<IHaptics>(options.Haptics ?? new RecordingHaptics());
         if (!world.Services.Has<Screen>()) world.Services.Set(new Screen(1080, 1920));
         UiEventSystem.For(world);
+        world.Services.Set(remote);
+        world.Services.Set(new OstraGdpr(consent.PrivacyLinks));
+        // The pacing values are there from the first frame: the defaults until cached or fetched ones apply.
+        RemoteConfigsManager.UseDefaults(remote.DefaultConfigs);
+        // No advertising network runs in this build, so the advertising side counts as initialised from the
+        // start and the remote values do not wait on it.
+        AdSdkReadiness.MarkInitialized();
 
         world.Resources.RegisterPrefab(TestGameController.GameTypeName, TestGameController.BuildTemplate);
         ContentTemplates.Register(world.Resources, content);
@@ -55,8 +69,11 @@ public static class GameContent
             scene.AddRoot(Marker<PLoading>("PLoading"));
             // The first-launch date is recorded in the first scene and the holder is kept across loads.
             scene.AddRoot(Marker<GetDays>("GetDays"));
+            // The first start asks for consent over the loading screen, which waits for the answer.
+            if (!PlayerConsent.IsAnswered && world.Resources.Load<Prefab>(ConsentScreen.TemplatePath) is { } consentScreen)
+                scene.AddRoot(consentScreen.Build());
         }));
-        world.Scenes.Add(new SceneDefinition("Application", ApplicationScene.Build));
+        world.Scenes.Add(new SceneDefinition("Application", scene => ApplicationScene.Build(scene, world, options)));
         world.Scenes.Add(new SceneDefinition(Configs.TavexGameConfigs.MainMenuSceneName, scene =>
         {
             scene.AddRoot(MenuBackdrop());

@@ -21,6 +21,8 @@ public sealed record GameSessionOptions
     /// <summary>Sound output; a silent recorder when not given (headless runs and tests).</summary>
     public Tavex.Engine.Audio.IAudioOutput? Audio { get; init; }
     public Tavex.Engine.Audio.IHaptics? Haptics { get; init; }
+    /// <summary>The developer tools (<c>--dev</c>): the test cohorts' panel, shown and hidden with F9.</summary>
+    public bool DeveloperTools { get; init; }
 }
 
 /// <summary>What the run report says of the game.</summary>

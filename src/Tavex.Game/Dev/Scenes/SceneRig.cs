@@ -6,6 +6,7 @@ using Tavex.Game.Boot;
 using Tavex.Game.Level;
 using Tavex.Game.Level.Autoplay;
 using Tavex.Game.Level.Player;
+using Tavex.Game.Services.Consent;
 
 namespace Tavex.Game.Dev.Scenes;
 
@@ -27,6 +28,7 @@ public sealed class SceneRig
         _session = session;
         _scene = scene;
         _player = new AutoplayPlayer(AutoplayMode.Planned, session.Options.Seed);
+        if (!scene.AsksConsent) PlayerConsent.Record(granted: false);
     }
 
     public World World => _session.World;

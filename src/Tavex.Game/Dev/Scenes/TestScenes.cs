@@ -2,6 +2,7 @@ using System.Globalization;
 using Tavex.Engine.Input;
 using Tavex.Engine;
 using Tavex.Game.Boot;
+using Tavex.Game.Dev.Tools;
 using Tavex.Game.Level.Autoplay;
 using Tavex.Game.Level.Player;
 
@@ -32,6 +33,9 @@ public static class TestScenes
         new("fail", "level 1's fail screen after a death, settled", r => r.RunToBefore(Tags.SpikedObstacle, 1f).Until("the fail screen", ScreenStates.FailUp).Wait(1f)),
         new("curtain", "the curtain down after NEXT LEVEL on level 1's complete screen", r => r.Autoplay("the complete screen", ScreenStates.CompleteUp).Wait(1f).Press(Key.Enter).Until("the curtain down", ScreenStates.CurtainDown)),
         new("pause", "level 1 paused a quarter of the way (Escape)", r => r.Autoplay("a quarter of the course run", _ => ScreenStates.Progress >= 0.25f).Press(Key.Escape).Until("the pause", ScreenStates.Paused)),
+        new("consent", "the privacy question of a first start, over the full loading bar", r => r.Until("the privacy question", ScreenStates.ConsentQuestionUp)) { AsksConsent = true },
+        new("consent-policies", "the partners' privacy policies page of the privacy question", r => r.Until("the privacy question", ScreenStates.ConsentQuestionUp).Tap(ScreenStates.ConsentPoliciesButton(r.World)).Until("the policies page", ScreenStates.ConsentPoliciesUp)) { AsksConsent = true },
+        new("cohorts", "the developer tools' test cohorts panel (--dev, F9) over level 1", r => r.Until("TAP TO START", ScreenStates.TapToStart).Press(DeveloperTools.ToggleKey).Until("the cohorts panel", ScreenStates.CohortPanelUp)) { DeveloperTools = true },
     ];
 
     /// <summary>The course names of a content folder (its course files without the extension), in build order.</summary>
