@@ -68,10 +68,17 @@ public static class GameContent
             scene.AddRoot(LoadingScreen.Build());
             scene.AddRoot(Marker<PLoading>("PLoading"));
             // The first-launch date is recorded in the first scene and the holder is kept across loads.
-            scene.AddRoot(Marker<GetDays>("GetDays"));
-            // The first start asks for consent over the loading screen, which waits for the answer.
-            if (!PlayerConsent.IsAnswered && world.Resources.Load<Prefab>(ConsentScreen.TemplatePath) is { } consentScreen)
-                scene.AddRoot(consentScreen.Build());
+            SceneObject getDays = Marker<GetDays>("GetDays");
+            scene.AddRoot(getDays);
+            // The first start asks for consent over the loading screen, which waits for the answer; the
+            // first-launch date, a fact about the player, waits for it too.
+            if (!PlayerConsent.IsAnswered && world.Resources.Load<Prefab>(ConsentScreen.TemplatePath) is { } template)
+            {
+                SceneObject screen = template.Build();
+                getDays.SetActive(false);
+                screen.GetComponent<ConsentScreen>()?.WaitingForAnswer.Add(getDays);
+                scene.AddRoot(screen);
+            }
         }));
         world.Scenes.Add(new SceneDefinition("Application", scene => ApplicationScene.Build(scene, world, options)));
         world.Scenes.Add(new SceneDefinition(Configs.TavexGameConfigs.MainMenuSceneName, scene =>

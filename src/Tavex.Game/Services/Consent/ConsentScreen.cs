@@ -18,6 +18,8 @@ public sealed class ConsentScreen : Component
     public const float PolicyLineHeight = 50f;
 
     public ConsentScreenRefs? _ViewRefs;
+    /// <summary>Objects that record something about the player: kept inactive until the answer, then activated.</summary>
+    public readonly List<SceneObject> WaitingForAnswer = [];
     private bool _answered;
 
     /// <summary>The privacy links listed; the session's consent module when the screen is built.</summary>
@@ -53,6 +55,9 @@ public sealed class ConsentScreen : Component
         if (_answered) return;
         _answered = true;
         PlayerConsent.Record(granted);
+        foreach (SceneObject waiting in WaitingForAnswer)
+            if (waiting.IsAlive) waiting.SetActive(true);
+        WaitingForAnswer.Clear();
         LoadingHold.Release(this);
         World.Destroy(SceneObject);
     }

@@ -27,7 +27,9 @@ public sealed class RemoteConfigsFetch : IDisposable
     public RemoteValues? Values => _task.IsCompletedSuccessfully ? _task.Result : null;
 
     /// <summary>Why no values came, once done and failed.</summary>
-    public string? Failure => _task.IsCompleted && !_task.IsCompletedSuccessfully ? Reason(_task.Exception) : null;
+    public string? Failure => !_task.IsCompleted || _task.IsCompletedSuccessfully ? null
+        // The request's own time-out ends it as cancelled: nothing else cancels it while it is watched.
+        : _task.IsCanceled ? TimedOut : Reason(_task.Exception);
 
     public void Dispose()
     {
@@ -44,14 +46,12 @@ public sealed class RemoteConfigsFetch : IDisposable
         return RemoteValues.Parse(text, "the server");
     }
 
-    private static string Reason(AggregateException? failure)
+    private const string TimedOut = "no answer within the time-out";
+
+    private static string Reason(AggregateException? failure) => failure?.InnerException switch
     {
-        Exception? ex = failure?.InnerException;
-        return ex switch
-        {
-            null => "the request was cancelled",
-            TaskCanceledException or OperationCanceledException => "no answer within the time-out",
-            _ => ex.Message,
-        };
-    }
+        null => TimedOut,
+        OperationCanceledException => TimedOut,
+        Exception ex => ex.Message,
+    };
 }
