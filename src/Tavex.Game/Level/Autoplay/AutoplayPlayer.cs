@@ -92,7 +92,12 @@ public sealed class AutoplayPlayer
         // The privacy question of a first start comes before any level: no character exists yet.
         if (!PlayerConsent.IsAnswered)
         {
-            if (_sinceTap >= TapInterval && ConsentAgreeButton(world) is { } agree && Tap(input, agree)) Taps++;
+            if (_sinceTap < TapInterval) return;
+            _sinceTap = 0f;
+            // Seen on one look and tapped on the next, once the screen has been laid out.
+            SceneObject? agree = ConsentAgreeButton(world);
+            if (agree != null && agree == _screenButton && Tap(input, agree)) Taps++;
+            _screenButton = agree;
             return;
         }
 
