@@ -41,7 +41,7 @@ public sealed class RemoteConfigsFetch : IDisposable
     private static async Task<RemoteValues> FetchAsync(HttpClient client, Uri url, CancellationToken cancel)
     {
         using HttpResponseMessage response = await client.GetAsync(url, cancel).ConfigureAwait(false);
-        if (!response.IsSuccessStatusCode) throw new HttpRequestException($"the server answered {(int)response.StatusCode} {response.ReasonPhrase}");
+        if (!response.IsSuccessStatusCode) throw new HttpRequestException($"the server answered status {(int)response.StatusCode}");
         string text = await response.Content.ReadAsStringAsync(cancel).ConfigureAwait(false);
         return RemoteValues.Parse(text, "the server");
     }

@@ -64,7 +64,8 @@ public static class RemoteConfigsLoader
             object? read = Read(field.FieldType, value);
             if (read == null)
             {
-                LogSystem.Log(LogType.Warning, $"Remote value {field.Name} from {values.Source} is not a {field.FieldType.Name} ({Shown(value)}): kept {Convert.ToString(field.GetValue(obj), CultureInfo.InvariantCulture)}");
+                // The kind, not the text: what a server sent must not reach a log line.
+                LogSystem.Log(LogType.Warning, $"Remote value {field.Name} from {values.Source} is not a {field.FieldType.Name} (a {value.ValueKind}): kept {Convert.ToString(field.GetValue(obj), CultureInfo.InvariantCulture)}");
                 continue;
             }
             field.SetValue(obj, read);
@@ -93,11 +94,5 @@ public static class RemoteConfigsLoader
         }
         if (type == typeof(long)) return value.TryGetInt64(out long l) ? l : null;
         return null;
-    }
-
-    private static string Shown(JsonElement value)
-    {
-        string raw = value.GetRawText();
-        return raw.Length <= 40 ? raw : raw[..40] + "...";
     }
 }

@@ -23,7 +23,8 @@ public sealed class RemoteValues
         }
         catch (JsonException ex)
         {
-            throw new FormatException($"{source} sent no JSON ({ex.Message})", ex);
+            // Where, not what: the reader's message quotes the text, which must not reach a log line.
+            throw new FormatException($"{source} sent no JSON (malformed at line {ex.LineNumber + 1}, byte {ex.BytePositionInLine + 1})", ex);
         }
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException($"{source} sent JSON that is not an object ({root.ValueKind})");
         return new RemoteValues(root) { Source = source };

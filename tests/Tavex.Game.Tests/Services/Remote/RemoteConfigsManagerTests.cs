@@ -70,6 +70,7 @@ public sealed class RemoteConfigsManagerTests
         { "not JSON", 200, "<html>pacing</html>" },
         { "not an object", 200, "[30, 20, 4]" },
         { "truncated", 200, """{ "inter_timer": 30, "rv_int""" },
+        { "text with a line break", 200, "injected\nERROR fake line" },
     };
 
     [Theory]
@@ -86,6 +87,8 @@ public sealed class RemoteConfigsManagerTests
         Assert.True(rig.Frames < 7.5f * 60f, what + ": the fallback waited for the time-out");
         AssertValues(25, 26, 5);
         Assert.Single(log.Lines, l => l.Message.Contains("not received", StringComparison.Ordinal));
+        // What the server sent never reaches the log.
+        Assert.DoesNotContain(log.Lines, l => l.Message.Contains('\n', StringComparison.Ordinal) || l.Message.Contains("html", StringComparison.Ordinal) || l.Message.Contains("injected", StringComparison.Ordinal));
         Assert.Equal(cache, RemoteRig.Cached);
         Assert.False(rig.Manager.IsRemoteConfigsReceived);
     }
