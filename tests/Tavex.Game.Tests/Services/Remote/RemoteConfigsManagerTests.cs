@@ -70,7 +70,7 @@ public sealed class RemoteConfigsManagerTests
         { "not JSON", 200, "<html>pacing</html>" },
         { "not an object", 200, "[30, 20, 4]" },
         { "truncated", 200, """{ "inter_timer": 30, "rv_int""" },
-        { "text with a line break", 200, "injected\nERROR fake line" },
+        { "text with a line break", 200, "nope\ninjected ERROR line" },
     };
 
     [Theory]
