@@ -94,6 +94,25 @@ public sealed class RemoteConfigsManagerTests
     }
 
     [Fact]
+    public void A_late_advertising_start_gets_the_cache_at_the_time_out_then_the_fetched_values()
+    {
+        using var server = new LocalHttpServer(Answer);
+        using var rig = new RemoteRig(server.Url, adReady: false);
+        DatabaseManager.SetString(RemoteConfigsManager.RemoteConfigsKey, """{"inter_timer":40,"rv_inter_timer":41,"inter_level":3}""");
+
+        rig.Seconds(7.4f);
+        AssertValues(15, 15, 2);
+        Assert.Equal(0, server.Requests); // nothing is asked before the advertising side is up
+        rig.Seconds(0.2f);
+        AssertValues(40, 41, 3);
+        rig.Seconds(2.4f);
+        Tavex.Game.Services.AdSdkReadiness.MarkInitialized(); // ten seconds in
+        Assert.True(rig.FramesUntil(() => rig.Manager.IsRemoteConfigsReceived));
+        AssertValues(30, 20, 4);
+        Assert.Equal("""{"inter_timer":30,"rv_inter_timer":20,"inter_level":4}""", RemoteRig.Cached);
+    }
+
+    [Fact]
     public void Fetched_values_serve_from_the_cache_on_the_next_start_without_a_network()
     {
         using var server = new LocalHttpServer(Answer);

@@ -14,7 +14,8 @@ internal sealed class RemoteRig : IDisposable
 
     private readonly GameDataFixture _data = new();
 
-    public RemoteRig(string url = "", float timeOut = 7.5f) => Start(url, timeOut);
+    /// <param name="adReady">The advertising side is initialised from the start; otherwise the test marks it.</param>
+    public RemoteRig(string url = "", float timeOut = 7.5f, bool adReady = true) => Start(url, timeOut, adReady);
 
     public RemoteConfigsManager Manager { get; private set; } = null!;
     public int Frames { get; private set; }
@@ -26,7 +27,7 @@ internal sealed class RemoteRig : IDisposable
     public void Restart(string url = "", float timeOut = 7.5f)
     {
         _data.Restart();
-        Start(url, timeOut);
+        Start(url, timeOut, adReady: true);
     }
 
     public void Frame()
@@ -54,11 +55,11 @@ internal sealed class RemoteRig : IDisposable
         return true;
     }
 
-    private void Start(string url, float timeOut)
+    private void Start(string url, float timeOut, bool adReady)
     {
-        // As the session does before any frame: the defaults are in force, the advertising side is ready.
+        // As the session does before any frame: the defaults are in force.
         RemoteConfigsManager.UseDefaults(Defaults);
-        AdSdkReadiness.MarkInitialized();
+        if (adReady) AdSdkReadiness.MarkInitialized();
         Manager = _data.World.CreateObject("RemoteConfigsManager").AddComponent<RemoteConfigsManager>();
         Manager._defaultConfigs = RemoteUtility.CreateDeepCopy(Defaults);
         Manager._remoteTimeOut = timeOut;
