@@ -41,7 +41,6 @@ public sealed class RemoteConfigsManager : Component
     public string RemoteConfigsUrl = "";
 
     private bool _isRemoteConfigsReceived;
-    private Routine? _timeOutCoroutine;
     private RemoteConfigsFetch? _fetch;
 
     /// <summary>Puts the designers' values in force before the first frame (the session calls it as it starts).</summary>
@@ -63,15 +62,15 @@ public sealed class RemoteConfigsManager : Component
             LoadLocalConfigs();
             return;
         }
-        _timeOutCoroutine = StartRoutine(TimeOutRoutineName, CheckForTimeOut());
+        StartRoutine(TimeOutRoutineName, CheckForTimeOut());
         AdSdkReadiness.WhenInitialized(LoadRemoteConfigs);
     }
 
-    /// <summary>After the time-out, the cache or the defaults, unless fetched values came first.</summary>
+    /// <summary>After the time-out, the cache or the defaults, unless fetched values came first. Not stopped
+    /// when they do: it then does nothing.</summary>
     public IEnumerator CheckForTimeOut()
     {
         yield return Wait.RealSeconds(_remoteTimeOut);
-        _timeOutCoroutine = null;
         LoadLocalConfigs();
     }
 
