@@ -89,7 +89,8 @@ public static class Program
             GameSession session;
             try
             {
-                session = GameSession.Start(new GameSessionOptions { Seed = options.Seed, DataDir = dataDir, ContentDir = contentDir, Autoplay = options.Autoplay, AutoplayMode = options.AutoplayMode, Audio = audio, Ads = options.Ads });
+                session = GameSession.Start(new GameSessionOptions { Seed = options.Seed, DataDir = dataDir, ContentDir = contentDir, Autoplay = options.Autoplay, AutoplayMode = options.AutoplayMode, Audio = audio, Ads = options.Ads,
+                    DeveloperTools = options.Dev || scene is { DeveloperTools: true } });
             }
             catch (Exception ex) when (ex is ContentException or DataFolderException)
             {

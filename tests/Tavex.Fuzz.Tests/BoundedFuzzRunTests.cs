@@ -19,6 +19,7 @@ public sealed class BoundedFuzzRunTests
     [InlineData("settings", 35_000)]
     [InlineData("preferences", 40_000)]
     [InlineData("controller", 20_000)]
+    [InlineData("remote", 40_000)]
     public void A_seeded_run_finds_nothing_new(string target, long iterations)
     {
         string saved = Path.Combine(Path.GetTempPath(), "tavex-fuzz-findings");
@@ -41,6 +42,7 @@ public sealed class BoundedFuzzRunTests
     [InlineData("settings")]
     [InlineData("preferences")]
     [InlineData("controller")]
+    [InlineData("remote")]
     public void Every_kept_input_is_accepted_or_refused_with_the_content_error(string target)
     {
         FuzzReport report = Run(target, new FuzzOptions { Iterations = 0, CorpusFolder = Corpus.DefaultFolder });

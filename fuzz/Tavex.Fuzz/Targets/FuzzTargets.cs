@@ -10,5 +10,6 @@ public static class FuzzTargets
         ["settings"] = () => new SettingsTarget(),
         ["preferences"] = () => new PreferencesTarget(),
         ["controller"] = () => new ControllerTarget(),
+        ["remote"] = () => new RemoteValuesTarget(),
     };
 }

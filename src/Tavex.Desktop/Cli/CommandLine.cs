@@ -11,7 +11,7 @@ public static class CommandLine
     public const string Usage =
         "usage: tavex [--headless] [--frames N] [--autoplay [random]] [--levels N] [--seed N] [--data-dir DIR] " +
         "[--report FILE] [--screenshot FILE] [--window WxH] [--fullscreen] [--content-dir DIR] [--record FILE] [--replay FILE] [--scene NAME|list] " +
-        "[--ads fill=F,load=S,watch=full|early,fail=F,seed=N,inter=S,video=S]";
+        "[--ads fill=F,load=S,watch=full|early,fail=F,seed=N,inter=S,video=S] [--dev]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -24,6 +24,7 @@ public static class CommandLine
                 case "--headless": o = o with { Headless = true }; break;
                 case "--autoplay": o = o with { Autoplay = true, AutoplayMode = AutoplayModeOf(args, ref i) }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
+                case "--dev": o = o with { Dev = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--frames": o = o with { Frames = PositiveLong(a, Value(args, ref i)) }; break;
                 case "--levels": o = o with { Levels = (int)Math.Min(int.MaxValue, PositiveLong(a, Value(args, ref i))) }; break;

@@ -18,6 +18,8 @@ public sealed record LaunchOptions
     public int WindowHeight { get; init; } = 960;
     public bool Fullscreen { get; init; }
     public bool Help { get; init; }
+    /// <summary><c>--dev</c>: the developer tools (F9 opens the test cohorts' panel).</summary>
+    public bool Dev { get; init; }
     /// <summary><c>--record</c>: the file the run's input is written to.</summary>
     public string? RecordPath { get; init; }
     /// <summary><c>--replay</c>: the recording to play back.</summary>

@@ -1,4 +1,5 @@
 using Tavex.Engine;
+using Tavex.Engine.Content;
 using Tavex.Engine.Scenes;
 using Tavex.Engine.UI;
 using Tavex.Game.Data.Store;
@@ -8,6 +9,7 @@ using Tavex.Game.Framework.Flow;
 using Tavex.Game.Framework.Loading;
 using Tavex.Game.Framework.UI;
 using Tavex.Game.Services.Ads;
+using Tavex.Game.Services.Remote;
 
 namespace Tavex.Game.Boot;
 
@@ -19,7 +21,7 @@ public static class ApplicationScene
 {
     public const string RootName = "Application";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, World world, GameSessionOptions options)
     {
         var root = new SceneObject(RootName);
         root.AddComponent<KeepAcrossLoads>();
@@ -34,6 +36,7 @@ public static class ApplicationScene
         ads.AddComponent<AdSdkInitialiser>();
         ads.AddComponent<AdRevenueLogger>();
         ads.AddComponent<AdOverlay>();
+        AddRemoteConfigs(root, world.Services.Require<RemoteConfigSettings>());
 
         SceneObject canvas = Ui.Canvas("UIRoot", sortOrder: 10);
         canvas.SetParent(root, worldPositionStays: false);
@@ -42,7 +45,20 @@ public static class ApplicationScene
         // Up from the start: it carries the loading screen's look until the first level scene is ready.
         refs.LoadingView = LoadingScreen.BuildOverlay(canvas);
         canvas.AddComponent<UIViewController>()._ViewRefs = refs;
+        if (options.DeveloperTools && world.Resources.Load<Prefab>(DeveloperToolsTemplate) is { } tools)
+            tools.Build().SetParent(root, worldPositionStays: false);
         scene.AddRoot(root);
+    }
+
+    /// <summary>The developer tools' template (content/Templates/Dev/DeveloperTools.json).</summary>
+    public const string DeveloperToolsTemplate = "Dev/DeveloperTools";
+
+    private static void AddRemoteConfigs(SceneObject root, RemoteConfigSettings settings)
+    {
+        var manager = Child(root, "RemoteConfigsManager").AddComponent<RemoteConfigsManager>();
+        manager._defaultConfigs = settings.DefaultConfigs;
+        manager._remoteTimeOut = settings.RemoteTimeOut;
+        manager.RemoteConfigsUrl = settings.RemoteConfigsUrl;
     }
 
     private static SceneObject Child(SceneObject parent, string name)

@@ -1,5 +1,6 @@
 using Tavex.Engine;
 using Tavex.Engine.Audio;
+using Tavex.Engine.Content;
 using Tavex.Engine.Scenes;
 using Tavex.Engine.Storage;
 using Tavex.Engine.UI;
@@ -11,6 +12,9 @@ using Tavex.Game.Framework.Loading;
 using Tavex.Game.Framework.UI;
 using Tavex.Game.Level;
 using Tavex.Game.Services.Ads;
+using Tavex.Game.Services;
+using Tavex.Game.Services.Consent;
+using Tavex.Game.Services.Remote;
 using Tavex.Game.Shared;
 
 namespace Tavex.Game.Boot;
@@ -31,6 +35,9 @@ public static class GameContent
         ConfigsInjector.LoadConfigs(world.Resources);
         MetaLoader.RegisterMetaFile(world.Resources, content);
         MetaTables meta = ReadMetaData();
+        string settings = Path.Combine(content, "Settings");
+        RemoteConfigSettings remote = RemoteConfigSettings.ReadFile(settings);
+        ConsentSettings consent = ConsentSettings.ReadFile(settings);
 
         var preferences = new Preferences(options.DataDir);
         DatabaseManager.Initialize(preferences, Configs.AppConfigs.StoreScramblingKey);
@@ -41,6 +48,10 @@ public static class GameContent
         if (!world.Services.Has<Screen>()) world.Services.Set(new Screen(1080, 1920));
         UiEventSystem.For(world);
         world.Services.Set(AdNetworkFor(content, options));
+        world.Services.Set(remote);
+        world.Services.Set(new OstraGdpr(consent.PrivacyLinks));
+        // The pacing values are there from the first frame: the defaults until cached or fetched ones apply.
+        RemoteConfigsManager.UseDefaults(remote.DefaultConfigs);
 
         world.Resources.RegisterPrefab(TestGameController.GameTypeName, TestGameController.BuildTemplate);
         ContentTemplates.Register(world.Resources, content);
@@ -56,9 +67,19 @@ public static class GameContent
             scene.AddRoot(LoadingScreen.Build());
             scene.AddRoot(Marker<PLoading>("PLoading"));
             // The first-launch date is recorded in the first scene and the holder is kept across loads.
-            scene.AddRoot(Marker<GetDays>("GetDays"));
+            SceneObject getDays = Marker<GetDays>("GetDays");
+            scene.AddRoot(getDays);
+            // The first start asks for consent over the loading screen, which waits for the answer; the
+            // first-launch date, a fact about the player, waits for it too.
+            if (!PlayerConsent.IsAnswered && world.Resources.Load<Prefab>(ConsentScreen.TemplatePath) is { } template)
+            {
+                SceneObject screen = template.Build();
+                getDays.SetActive(false);
+                screen.GetComponent<ConsentScreen>()?.WaitingForAnswer.Add(getDays);
+                scene.AddRoot(screen);
+            }
         }));
-        world.Scenes.Add(new SceneDefinition("Application", ApplicationScene.Build));
+        world.Scenes.Add(new SceneDefinition("Application", scene => ApplicationScene.Build(scene, world, options)));
         world.Scenes.Add(new SceneDefinition(Configs.TavexGameConfigs.MainMenuSceneName, scene =>
         {
             scene.AddRoot(MenuBackdrop());

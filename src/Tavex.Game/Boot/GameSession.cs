@@ -24,6 +24,8 @@ public sealed record GameSessionOptions
     /// <summary>Outcomes of the simulated ad network over those of content/Settings/Ads.json, as
     /// <c>key=value</c> pairs (<see cref="Tavex.Game.Services.Ads.AdNetworkScript"/>).</summary>
     public string? Ads { get; init; }
+    /// <summary>The developer tools (<c>--dev</c>): the test cohorts' panel, shown and hidden with F9.</summary>
+    public bool DeveloperTools { get; init; }
 }
 
 /// <summary>What the run report says of the game.</summary>

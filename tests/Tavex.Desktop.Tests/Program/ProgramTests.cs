@@ -33,6 +33,16 @@ public sealed class ProgramTests : IDisposable
 
     private string CopyContent() => ProgramHarness.CopyContent(Dir("content"));
 
+    [Fact]
+    public void The_developer_switch_is_in_the_usage_and_a_run_with_it_plays()
+    {
+        Assert.Contains("[--dev]", Tavex.Desktop.Cli.CommandLine.Usage, StringComparison.Ordinal);
+        (int code, string err) = Run("--headless", "--dev", "--autoplay", "--levels", "1", "--frames", "20000", "--data-dir", Dir("data"), "--report", Dir("r.json"));
+        Assert.True(code == 0, err);
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(Dir("r.json")));
+        Assert.Equal(1, doc.RootElement.GetProperty("levelsCompleted").GetInt32());
+    }
+
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "ten")]

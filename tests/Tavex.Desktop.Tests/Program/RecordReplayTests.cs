@@ -71,7 +71,8 @@ public sealed class RecordReplayTests : IDisposable
     public void A_replay_into_a_data_folder_holding_a_save_is_refused_with_exit_2_and_the_save_kept()
     {
         string data = Path_("data");
-        Assert.Equal(0, Run("--headless", "--frames", "30", "--data-dir", data, "--record", Path_("r.tavexrec")).Code);
+        // The built-in player answers the first start's privacy question, which saves.
+        Assert.Equal(0, Run("--headless", "--autoplay", "--frames", "120", "--data-dir", data, "--record", Path_("r.tavexrec")).Code);
         byte[] save = File.ReadAllBytes(Path.Combine(data, "preferences.bin"));
         (int code, string err) = Run("--replay", Path_("r.tavexrec"), "--data-dir", data);
         Assert.Equal(2, code);

@@ -38,6 +38,7 @@ public sealed class FirstLaunchDateTests
     private static string RunToFirstLevel(string dir, DateTime now)
     {
         using var session = GameSession.Start(new GameSessionOptions { DataDir = dir });
+        Tavex.Game.Services.Consent.PlayerConsent.Record(granted: false);
         session.World.Services.Set<IWallClock>(new ManualWallClock(now));
         for (int i = 0; i < 600 && ChangeScene.Instance == null; i++) session.Frame();
         Assert.NotNull(ChangeScene.Instance);

@@ -113,7 +113,7 @@ public sealed class TestSceneTests
 
         public SceneRun(TestScene scene)
         {
-            Session = GameSession.Start(new GameSessionOptions { DataDir = _dataDir });
+            Session = GameSession.Start(new GameSessionOptions { DataDir = _dataDir, DeveloperTools = scene.DeveloperTools });
             Rig = new SceneRig(Session, scene);
         }
 

@@ -69,4 +69,8 @@ public static class PersistentKeys
     public const string EnableNewLevels = "enable_new_levels";
     public const string EnableStylePoints = "enable_style_points";
     public const string EarningViewChange = "earning_view_change";
+    /// <summary>int, consent: the player's answer to the privacy screen (1 agreed, 2 declined; absent: not asked yet).</summary>
+    public const string ConsentAnswer = "consent_answer";
+    /// <summary>string, consent: the random install id, kept only while consent is given.</summary>
+    public const string InstallId = "install_id";
 }

@@ -7,6 +7,7 @@ using Tavex.Game.Data.Store;
 using Tavex.Game.Level;
 using Tavex.Game.Level.Autoplay;
 using Tavex.Game.Level.Player;
+using Tavex.Game.Services.Consent;
 
 namespace Tavex.Game.Dev.Scenes;
 
@@ -28,6 +29,7 @@ public sealed class SceneRig
         _session = session;
         _scene = scene;
         _player = new AutoplayPlayer(AutoplayMode.Planned, session.Options.Seed);
+        if (!scene.AsksConsent) PlayerConsent.Record(granted: false);
     }
 
     public World World => _session.World;

@@ -1,5 +1,6 @@
 using Tavex.Engine;
 using Tavex.Engine.UI;
+using Tavex.Game.Dev.Tools;
 using Tavex.Game.Framework.Loading;
 using Tavex.Game.Hud.Gameplay;
 using Tavex.Game.Level;
@@ -7,6 +8,8 @@ using Tavex.Game.Level.Player;
 using Tavex.Game.LevelEnd.Complete;
 using Tavex.Game.LevelEnd.Fail;
 using Tavex.Game.Services.Ads;
+using Tavex.Game.Services.Consent;
+using Tavex.Game.Services.Remote;
 
 namespace Tavex.Game.Dev.Scenes;
 
@@ -48,6 +51,24 @@ public static class ScreenStates
     /// <summary>The character has run into a pit: stopped, below the floor, alive (a fall is no death).</summary>
     public static bool Fallen(CharTest? character) =>
         character is { Dead: false, LevelSpeed: 0f } c && c.Transform.Position.Y < -0.5f;
+
+    /// <summary>The privacy question is up and the loading bar under it is full: the game waits for the answer.</summary>
+    public static bool ConsentQuestionUp(World world) =>
+        world.FindComponent<ConsentScreen>()?._ViewRefs is { QuestionPanel.ActiveInHierarchy: true } refs && Pressable(refs.AgreeButton)
+        && world.FindComponent<LoadingController>() is { _LoadingRefs.LoadingFillBar: { } bar } && bar.SizeDelta.X >= LoadingController.FullWidth;
+
+    /// <summary>The privacy question's policies page with the partners' links listed.</summary>
+    public static bool ConsentPoliciesUp(World world) =>
+        world.FindComponent<ConsentScreen>()?._ViewRefs is { PoliciesPanel.ActiveInHierarchy: true, PoliciesList.ChildCount: > 0 };
+
+    /// <summary>The privacy question's button that opens the policies page.</summary>
+    public static SceneObject ConsentPoliciesButton(World world) =>
+        world.FindComponent<ConsentScreen>()?._ViewRefs?.PoliciesButton?.SceneObject
+        ?? throw new SceneSetupException("no privacy question is up");
+
+    /// <summary>The developer tools' cohorts panel is open with a button per cohort.</summary>
+    public static bool CohortPanelUp(World world) =>
+        world.FindComponent<DeveloperTools>() is { IsOpen: true } && world.FindComponent<AbCohortPanel>() is { ButtonsContainer.Transform.ChildCount: > 1 };
 
     /// <summary>How far along its course the character is (0 at the start, 1 at the end marker).</summary>
     public static float Progress => ChangeScene.Instance?.DistanceCovered() ?? 0f;

@@ -9,6 +9,13 @@ public sealed record TestScene(string Name, string Description, Action<SceneRig>
 {
     /// <summary>A minute of play: plenty for any screen of the first levels.</summary>
     public const int DefaultBudget = 3600;
+
+    /// <summary>The session starts unanswered, so the privacy question of a first start is up; every other
+    /// scene starts as a player who has declined it.</summary>
+    public bool AsksConsent { get; init; }
+
+    /// <summary>The session runs with the developer tools (<c>--dev</c>).</summary>
+    public bool DeveloperTools { get; init; }
 }
 
 /// <summary>A scene's setup did not reach its state within its frame budget.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Tavex.Engine.Input;
 using Tavex.Engine;
 using Tavex.Game.Boot;
+using Tavex.Game.Dev.Tools;
 using Tavex.Game.Level.Autoplay;
 using Tavex.Game.Level.Player;
 using Tavex.Game.Services.Ads;
@@ -36,6 +37,9 @@ public static class TestScenes
         new("ad-interstitial", "the simulated interstitial after NEXT LEVEL on level 1's complete screen", r => r.Autoplay("the complete screen", ScreenStates.CompleteUp).Wait(1f).Press(Key.Enter).Until("the interstitial", w => ScreenStates.AdShown(w, AdFormat.Interstitial)).Wait(1f)),
         new("ad-rewarded", "a simulated rewarded video 3 s into its countdown over level 1's complete screen (a double-cash request)", r => r.Autoplay("the complete screen", ScreenStates.CompleteUp).Wait(1f).Do(static () => OstraKitAdsManager.ShowRv(RvPlacements.DoubleCash, null)).Until("the rewarded video", w => ScreenStates.AdShown(w, AdFormat.Rewarded)).Wait(3f)),
         new("ad-banner", "level 1 a third of the way with the simulated banner along the bottom", r => r.Autoplay("the banner during play", w => ScreenStates.Progress >= 0.33f && ScreenStates.BannerUp(w))),
+        new("consent", "the privacy question of a first start, over the full loading bar", r => r.Until("the privacy question", ScreenStates.ConsentQuestionUp)) { AsksConsent = true },
+        new("consent-policies", "the partners' privacy policies page of the privacy question", r => r.Until("the privacy question", ScreenStates.ConsentQuestionUp).Tap(ScreenStates.ConsentPoliciesButton(r.World)).Until("the policies page", ScreenStates.ConsentPoliciesUp)) { AsksConsent = true },
+        new("cohorts", "the developer tools' test cohorts panel (--dev, F9) over level 1", r => r.Until("TAP TO START", ScreenStates.TapToStart).Press(DeveloperTools.ToggleKey).Until("the cohorts panel", ScreenStates.CohortPanelUp)) { DeveloperTools = true },
     ];
 
     /// <summary>The course names of a content folder (its course files without the extension), in build order.</summary>

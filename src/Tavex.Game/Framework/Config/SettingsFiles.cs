@@ -37,7 +37,10 @@ public static class SettingsFiles
     }
 
     /// <summary>Reads one settings file into the class of the registry field <paramref name="assetName"/>.</summary>
-    public static object ReadFile(string assetName, string path)
+    public static object ReadFile(string assetName, string path) => Read(assetName, ReadText(path), path);
+
+    /// <summary>The text of a settings file; a missing, unreadable or not UTF-8 file raises <see cref="ContentException"/>.</summary>
+    public static string ReadText(string path)
     {
         byte[] bytes;
         try
@@ -58,7 +61,7 @@ public static class SettingsFiles
         {
             throw new ContentException(path, $"byte {ex.Index}", "the file is not valid UTF-8 text", ex);
         }
-        return Read(assetName, json, path);
+        return json;
     }
 
     public static object Read(string assetName, string json, string fileName) => assetName switch

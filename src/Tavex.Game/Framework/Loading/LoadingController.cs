@@ -16,7 +16,8 @@ public sealed class LoadingRefs : Component
 
 /// <summary>
 /// The loading screen: loads the scene after the active one with activation held back, shows progress on
-/// the bar and an animated "Loading" text, then lets the scene activate (it replaces the loading scene).
+/// the bar and an animated "Loading" text, then lets the scene activate (it replaces the loading scene)
+/// once nothing holds it (<see cref="LoadingHold"/>).
 /// </summary>
 public sealed class LoadingController : Component
 {
@@ -46,6 +47,7 @@ public sealed class LoadingController : Component
             yield return null;
         }
         TweenFillBar(FullWidth, 0f);
+        while (LoadingHold.IsHeld) yield return null;
         LoadingComplete();
     }
 

@@ -8,6 +8,7 @@ using Tavex.Game.LevelEnd.Complete;
 using Tavex.Game.LevelEnd.Fail;
 using Tavex.Game.Level.Player;
 using Tavex.Game.Services.Ads;
+using Tavex.Game.Services.Consent;
 
 namespace Tavex.Game.Level.Autoplay;
 
@@ -25,7 +26,7 @@ public enum AutoplayMode
 /// The built-in player of <c>--autoplay</c>: it taps the on-screen buttons a person would tap, by pressing
 /// and releasing the pointer over the button's window rectangle: tap-to-start, the move buttons during the
 /// run (timed from a <see cref="CoursePlan"/> read once per level), the end screens' "NEXT LEVEL" and
-/// "RESTART LEVEL", and an ad's close button once it works.
+/// "RESTART LEVEL", an ad's close button once it works, and "AGREE" on the privacy question of a first start.
 /// </summary>
 /// <remarks>Called before each frame, after the host has written its own input, so its pointer wins. A tap is
 /// a press on one frame and the release on the next (the button clicks on the release). Steady play
@@ -96,6 +97,18 @@ public sealed class AutoplayPlayer
             return;
         }
         _adCloseShown = 0f;
+
+        // The privacy question of a first start comes before any level: no character exists yet.
+        if (!PlayerConsent.IsAnswered)
+        {
+            if (_sinceTap < TapInterval) return;
+            _sinceTap = 0f;
+            // Seen on one look and tapped on the next, once the screen has been laid out.
+            SceneObject? agree = ConsentAgreeButton(world);
+            if (agree != null && agree == _screenButton && Tap(input, agree)) Taps++;
+            _screenButton = agree;
+            return;
+        }
 
         CharTest? character = FindCharacter();
         // A pause taken by a random Escape may catch the character dying: it is resumed all the same.
@@ -208,6 +221,12 @@ public sealed class AutoplayPlayer
         if (_view == null || !_view.IsAlive) _view = world.FindComponent<GameplayView>();
         SceneObject? tap = _view?._ViewRefs?.TapToStartObj;
         return tap != null && tap.ActiveInHierarchy ? tap : null;
+    }
+
+    private static SceneObject? ConsentAgreeButton(World world)
+    {
+        Button? agree = world.FindComponent<ConsentScreen>()?._ViewRefs?.AgreeButton;
+        return agree != null && agree.SceneObject.ActiveInHierarchy && agree.IsInteractable() ? agree.SceneObject : null;
     }
 
     private static SceneObject? EndScreenButton(World world)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tavex.Engine;
 using Tavex.Engine.UI;
 using Tavex.Game.Boot;
+using Tavex.Game.Services.Consent;
 
 namespace Tavex.Game.Tests.Framework.Flow;
 
@@ -13,7 +14,10 @@ internal sealed class FlowFixture : IDisposable
 
     /// <param name="ads">The ad network's outcomes: by default nothing fills, so no interstitial stops the
     /// flow these tests follow (the ad tests script their own).</param>
-    public FlowFixture(string? gameType = null, ulong seed = 1, Action<string>? editContent = null, bool autoplay = false, string ads = "fill=0")
+    /// <param name="askConsent">Leave the privacy question of a first start unanswered; otherwise the session
+    /// starts as a player who has declined it, so the game starts at once.</param>
+    public FlowFixture(string? gameType = null, ulong seed = 1, Action<string>? editContent = null, bool autoplay = false, string ads = "fill=0",
+        bool askConsent = false, bool developerTools = false)
     {
         _root = Path.Combine(Path.GetTempPath(), "tavex-flow-" + Guid.NewGuid().ToString("N"));
         string content = Path.Combine(_root, "content");
@@ -26,7 +30,8 @@ internal sealed class FlowFixture : IDisposable
         editContent?.Invoke(content);
         DataDir = Path.Combine(_root, "data");
         Session = GameSession.Start(new GameSessionOptions { Seed = seed, DataDir = DataDir, ContentDir = content, Autoplay = autoplay, Ads = ads,
-            AllowTestGameType = gameType == Tavex.Game.Framework.Flow.TestGame.TestGameController.GameTypeName });
+            AllowTestGameType = gameType == Tavex.Game.Framework.Flow.TestGame.TestGameController.GameTypeName, DeveloperTools = developerTools });
+        if (!askConsent) PlayerConsent.Record(granted: false);
     }
 
     public GameSession Session { get; }

@@ -8,6 +8,7 @@ using Tavex.Game.Data.Store;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Services.Ads;
+using Tavex.Game.Services.Consent;
 using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.Services.Ads;
@@ -23,12 +24,14 @@ internal sealed class AdsFixture : IDisposable
     public const float FrameTime = 1f / 60f;
     private readonly string _dataDir;
 
-    public AdsFixture(string script = "", float interTimer = 30f, float rvInterTimer = 20f)
+    public AdsFixture(string script = "", float interTimer = 30f, float rvInterTimer = 20f, bool consentAnswered = true)
     {
         GameStatics.ResetAll();
         _dataDir = Path.Combine(Path.GetTempPath(), "tavex-ads-" + Guid.NewGuid().ToString("N"));
         World = new World(seed: 5);
         DatabaseManager.Initialize(new Preferences(_dataDir), Configs.AppConfigs.StoreScramblingKey);
+        // The network starts once the privacy question is answered.
+        if (consentAnswered) PlayerConsent.Record(granted: false);
         World.Services.Set(new Screen(1080, 1920));
         World.Services.Set<IAudioOutput>(Audio);
         UiEventSystem.For(World);
