@@ -82,6 +82,7 @@ public static class Program
                     Height = options.WindowHeight,
                     Fullscreen = options.Fullscreen,
                     ScreenshotFolder = dataDir,
+                    Tier = options.Tier,
                 });
                 window.Open();
                 audio = new DesktopAudioOutput(new RaylibAudio(), Path.Combine(contentDir, "sounds"));
@@ -112,7 +113,7 @@ public static class Program
                 HeadlessHost host = HostFor(session, options, stats);
                 if (window == null) host.RunToEnd();
                 else RunWindowed(window, host, options);
-                if (options.ReportPath != null && !RunReport.TryWrite(options.ReportPath, session, stats, rig, out string? problem, window?.RenderStats))
+                if (options.ReportPath != null && !RunReport.TryWrite(options.ReportPath, session, stats, rig, out string? problem, window))
                 {
                     Console.Error.WriteLine($"tavex: {problem}");
                     return ExitContent;

@@ -7,6 +7,7 @@ using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Flow;
 using Tavex.Game.Framework.Loading;
 using Tavex.Game.Framework.UI;
+using Tavex.Game.Performance;
 
 namespace Tavex.Game.Boot;
 
@@ -29,6 +30,7 @@ public static class ApplicationScene
         Child(root, "GameController").AddComponent<GameController>().Startup = new RunControllers();
         Child(root, "GamePlayController").AddComponent<GamePlayController>();
         Child(root, "SoundController").AddComponent<SoundController>();
+        Child(root, "DynamicResolution").AddComponent<CameraDynamicResolutionController>();
 
         SceneObject canvas = Ui.Canvas("UIRoot", sortOrder: 10);
         canvas.SetParent(root, worldPositionStays: false);

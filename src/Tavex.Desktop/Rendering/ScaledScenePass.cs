@@ -1,0 +1,84 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tavex.Desktop.Rendering;
+
+/// <summary>
+/// Where the 3-D pass draws. At full scale without smoothing it draws straight into the window; otherwise
+/// into an off-screen image of the scaled size, which <see cref="Present"/> then draws up to the whole
+/// window (bilinear, or through the edge-smoothing shader). The interface is drawn after, at full size.
+/// </summary>
+internal sealed unsafe class ScaledScenePass : IDisposable
+{
+    private readonly Shader _fxaa;
+    private readonly int _locTexel, _locContrast, _locRelative, _locSubpixel;
+    private RenderTexture2D _target;
+    private bool _offscreen;
+
+    public ScaledScenePass()
+    {
+        _fxaa = Raylib.LoadShaderFromMemory(null, FxaaShader.Fragment);
+        _locTexel = Raylib.GetShaderLocation(_fxaa, "texelSize");
+        _locContrast = Raylib.GetShaderLocation(_fxaa, "contrastThreshold");
+        _locRelative = Raylib.GetShaderLocation(_fxaa, "relativeThreshold");
+        _locSubpixel = Raylib.GetShaderLocation(_fxaa, "subpixelBlending");
+    }
+
+    /// <summary>Width and height the 3-D pass draws at this frame.</summary>
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+
+    /// <summary>Starts the 3-D pass for a window of <paramref name="windowWidth"/> x <paramref name="windowHeight"/>.</summary>
+    public void Begin(int windowWidth, int windowHeight, float scale, bool smooth, Raylib_cs.Color background)
+    {
+        scale = Math.Clamp(float.IsFinite(scale) ? scale : 1f, 0.25f, 1f);
+        Width = Math.Max(1, (int)MathF.Round(windowWidth * scale));
+        Height = Math.Max(1, (int)MathF.Round(windowHeight * scale));
+        _offscreen = smooth || Width != windowWidth || Height != windowHeight;
+        if (_offscreen)
+        {
+            EnsureTarget(Width, Height);
+            Raylib.BeginTextureMode(_target);
+        }
+        Raylib.ClearBackground(background);
+    }
+
+    /// <summary>Ends the 3-D pass and, when it drew off screen, draws its image over the whole window.</summary>
+    public void Present(int windowWidth, int windowHeight, bool smooth)
+    {
+        if (!_offscreen) return;
+        Raylib.EndTextureMode();
+        if (smooth)
+        {
+            Vector2 texel = new(1f / Width, 1f / Height);
+            float contrast = FxaaShader.ContrastThreshold, relative = FxaaShader.RelativeThreshold, subpixel = FxaaShader.SubpixelBlending;
+            Raylib.SetShaderValue(_fxaa, _locTexel, &texel, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(_fxaa, _locContrast, &contrast, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_fxaa, _locRelative, &relative, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_fxaa, _locSubpixel, &subpixel, ShaderUniformDataType.Float);
+            Raylib.BeginShaderMode(_fxaa);
+        }
+        // A render texture is stored bottom-up: the source rectangle's negative height flips it.
+        var source = new Rectangle(0, 0, Width, -Height);
+        var destination = new Rectangle(0, 0, windowWidth, windowHeight);
+        Raylib.DrawTexturePro(_target.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (smooth) Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void EnsureTarget(int width, int height)
+    {
+        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return;
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
+    }
+
+    public void Dispose()
+    {
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = default;
+        Raylib.UnloadShader(_fxaa);
+    }
+}
