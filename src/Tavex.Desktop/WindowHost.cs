@@ -82,7 +82,7 @@ public sealed class WindowHost : IDisposable
         _pass = new ScaledScenePass();
         GlRenderer = GlInfo.Renderer();
         ApplyTier(_options.Tier ?? TierClassifier.FromRenderer(GlRenderer));
-        if (_options.Tier == null) _probe = new FrameProbe();
+        if (_options.Tier == null && _options.Settings == null) _probe = new FrameProbe();
         double rendererAt = _clock.Elapsed.TotalMilliseconds;
         _fonts = new FontSet(glyphs.GetAwaiter().GetResult(), _options.FontPath);
         _ui = new UiRenderer(_fonts);
@@ -92,7 +92,7 @@ public sealed class WindowHost : IDisposable
 
     private void ApplyTier(DevicePerformanceType tier)
     {
-        Settings = PerformanceSettings.For(tier == DevicePerformanceType.Unknown ? TierClassifier.Default : tier);
+        Settings = _options.Settings ?? PerformanceSettings.For(tier == DevicePerformanceType.Unknown ? TierClassifier.Default : tier);
         _scene!.Shadows = Settings.LightShadows;
         _scene.Particles = Settings.Particles;
     }

@@ -9,9 +9,11 @@ namespace Tavex.Desktop.Performance;
 public sealed record PerformanceSettings(DevicePerformanceType DeviceType, float RenderScale, bool FxaaEffect, bool LightShadows, bool Particles)
 {
     public static readonly PerformanceSettings High = new(DevicePerformanceType.High, 1f, FxaaEffect: true, LightShadows: true, Particles: true);
-    public static readonly PerformanceSettings Medium = new(DevicePerformanceType.Medium, 1f, FxaaEffect: true, LightShadows: true, Particles: true);
-    // A software rasteriser pays for every pixel: the 3-D image at half size, smoothed as it is drawn up.
-    public static readonly PerformanceSettings LowEnd = new(DevicePerformanceType.LowEnd, 0.5f, FxaaEffect: true, LightShadows: true, Particles: true);
+    // Three quarters of the pixels' width and height, the smoothing hiding the softer edges.
+    public static readonly PerformanceSettings Medium = new(DevicePerformanceType.Medium, 0.75f, FxaaEffect: true, LightShadows: true, Particles: true);
+    // A software rasteriser pays for every pixel it shades: the 3-D image at half size and no smoothing
+    // pass (which costs as much again there as the scene it smooths).
+    public static readonly PerformanceSettings LowEnd = new(DevicePerformanceType.LowEnd, 0.5f, FxaaEffect: false, LightShadows: true, Particles: true);
     public static readonly PerformanceSettings VeryLowEnd = new(DevicePerformanceType.VeryLowEnd, 0.5f, FxaaEffect: false, LightShadows: false, Particles: false);
 
     public static PerformanceSettings For(DevicePerformanceType type) => type switch

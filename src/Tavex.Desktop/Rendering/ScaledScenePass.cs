@@ -6,13 +6,16 @@ namespace Tavex.Desktop.Rendering;
 /// <summary>
 /// Where the 3-D pass draws. At full scale without smoothing it draws straight into the window; otherwise
 /// into an off-screen image of the scaled size, which <see cref="Present"/> then draws up to the whole
-/// window (bilinear, or through the edge-smoothing shader). The interface is drawn after, at full size.
+/// window, bilinear. Smoothing runs at the scaled size (a software rasteriser pays for every pixel it
+/// shades): straight to the window at full scale, else into a second image that is then drawn up. The
+/// interface is drawn after, at full size.
 /// </summary>
 internal sealed unsafe class ScaledScenePass : IDisposable
 {
     private readonly Shader _fxaa;
     private readonly int _locTexel, _locContrast, _locRelative, _locSubpixel;
     private RenderTexture2D _target;
+    private RenderTexture2D _smoothed;
     private bool _offscreen;
 
     public ScaledScenePass()
@@ -48,37 +51,58 @@ internal sealed unsafe class ScaledScenePass : IDisposable
     {
         if (!_offscreen) return;
         Raylib.EndTextureMode();
-        if (smooth)
+        bool scaled = Width != windowWidth || Height != windowHeight;
+        RenderTexture2D image = _target;
+        if (smooth && scaled)
         {
-            Vector2 texel = new(1f / Width, 1f / Height);
-            float contrast = FxaaShader.ContrastThreshold, relative = FxaaShader.RelativeThreshold, subpixel = FxaaShader.SubpixelBlending;
-            Raylib.SetShaderValue(_fxaa, _locTexel, &texel, ShaderUniformDataType.Vec2);
-            Raylib.SetShaderValue(_fxaa, _locContrast, &contrast, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_fxaa, _locRelative, &relative, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_fxaa, _locSubpixel, &subpixel, ShaderUniformDataType.Float);
-            Raylib.BeginShaderMode(_fxaa);
+            Ensure(ref _smoothed, Width, Height);
+            Raylib.BeginTextureMode(_smoothed);
+            Smooth(_target, Width, Height);
+            Raylib.EndTextureMode();
+            image = _smoothed;
         }
-        // A render texture is stored bottom-up: the source rectangle's negative height flips it.
-        var source = new Rectangle(0, 0, Width, -Height);
-        var destination = new Rectangle(0, 0, windowWidth, windowHeight);
-        Raylib.DrawTexturePro(_target.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        if (smooth) Raylib.EndShaderMode();
+        if (smooth && !scaled) Smooth(_target, windowWidth, windowHeight);
+        else Copy(image, windowWidth, windowHeight);
+    }
+
+    private void Smooth(RenderTexture2D source, int width, int height)
+    {
+        Vector2 texel = new(1f / Width, 1f / Height);
+        float contrast = FxaaShader.ContrastThreshold, relative = FxaaShader.RelativeThreshold, subpixel = FxaaShader.SubpixelBlending;
+        Raylib.SetShaderValue(_fxaa, _locTexel, &texel, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_fxaa, _locContrast, &contrast, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_fxaa, _locRelative, &relative, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_fxaa, _locSubpixel, &subpixel, ShaderUniformDataType.Float);
+        Raylib.BeginShaderMode(_fxaa);
+        Copy(source, width, height);
+        Raylib.EndShaderMode();
+    }
+
+    // A render texture is stored bottom-up: a negative source height draws it upright, into the window or
+    // into another render texture alike.
+    private void Copy(RenderTexture2D source, int width, int height)
+    {
+        var from = new Rectangle(0, 0, Width, -Height);
+        Raylib.DrawTexturePro(source.Texture, from, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
     }
 
-    private void EnsureTarget(int width, int height)
+    private void EnsureTarget(int width, int height) => Ensure(ref _target, width, height);
+
+    private static void Ensure(ref RenderTexture2D target, int width, int height)
     {
-        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return;
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        _target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
+        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return;
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
     }
 
     public void Dispose()
     {
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        _target = default;
+        if (_smoothed.Id != 0) Raylib.UnloadRenderTexture(_smoothed);
+        _target = _smoothed = default;
         Raylib.UnloadShader(_fxaa);
     }
 }
