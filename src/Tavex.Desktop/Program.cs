@@ -72,10 +72,13 @@ public static class Program
         Debug.Sink = log;
         WindowHost? window = null;
         DesktopAudioOutput? audio = null;
+        Task<GameSession>? starting = null;
         try
         {
             if (!options.Headless)
             {
+                // The host starts rasterizing the fonts as it is made; the audio device is opened before any
+                // other thread runs, as its search briefly takes standard error over.
                 window = new WindowHost(new WindowOptions
                 {
                     Width = options.WindowWidth,
@@ -84,13 +87,28 @@ public static class Program
                     ScreenshotFolder = dataDir,
                     Tier = options.Tier,
                 });
-                window.Open();
+                RaylibLog.Install();
                 audio = new DesktopAudioOutput(new RaylibAudio(), Path.Combine(contentDir, "sounds"));
             }
+            var sessionOptions = new GameSessionOptions { Seed = options.Seed, DataDir = dataDir, ContentDir = contentDir, Autoplay = options.Autoplay, AutoplayMode = options.AutoplayMode, Audio = audio };
+            // The session reads its content while the window opens; it runs no frame until both are ready.
+            starting = Task.Run(() =>
+            {
+                Debug.Sink = log;
+                try
+                {
+                    return GameSession.Start(sessionOptions);
+                }
+                finally
+                {
+                    Debug.Sink = null;
+                }
+            });
+            window?.Open();
             GameSession session;
             try
             {
-                session = GameSession.Start(new GameSessionOptions { Seed = options.Seed, DataDir = dataDir, ContentDir = contentDir, Autoplay = options.Autoplay, AutoplayMode = options.AutoplayMode, Audio = audio });
+                session = starting.GetAwaiter().GetResult();
             }
             catch (Exception ex) when (ex is ContentException or DataFolderException)
             {

@@ -40,7 +40,14 @@ public sealed class WindowHost : IDisposable
     // A folder of the game's own where raylib's F12 capture lands instead of the working folder.
     private string? _raylibCaptures;
 
-    public WindowHost(WindowOptions? options = null) => _options = options ?? new WindowOptions();
+    private readonly Task<FontSet.Rasterized?> _glyphs;
+
+    /// <summary>Starts rasterizing the interface's fonts, which <see cref="Open"/> waits for.</summary>
+    public WindowHost(WindowOptions? options = null)
+    {
+        _options = options ?? new WindowOptions();
+        _glyphs = FontSet.RasterizeAsync(_options.FontPath);
+    }
 
     public WindowOptions Options => _options;
     /// <summary>Seconds from the host's creation to the end of the first drawn frame (NaN before it).</summary>
@@ -68,7 +75,6 @@ public sealed class WindowHost : IDisposable
     public void Open()
     {
         if (_open) return;
-        Task<FontSet.Rasterized?> glyphs = FontSet.RasterizeAsync(_options.FontPath);
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
@@ -84,7 +90,7 @@ public sealed class WindowHost : IDisposable
         ApplyTier(_options.Tier ?? TierClassifier.FromRenderer(GlRenderer));
         if (_options.Tier == null && _options.Settings == null) _probe = new FrameProbe();
         double rendererAt = _clock.Elapsed.TotalMilliseconds;
-        _fonts = new FontSet(glyphs.GetAwaiter().GetResult(), _options.FontPath);
+        _fonts = new FontSet(_glyphs.GetAwaiter().GetResult(), _options.FontPath);
         _ui = new UiRenderer(_fonts);
         _open = true;
         Debug.Log($"Window open: {windowAt:F0} ms, renderer {rendererAt - windowAt:F0} ms, fonts waited {_clock.Elapsed.TotalMilliseconds - rendererAt:F0} ms; GL renderer '{GlRenderer ?? "unknown"}', tier {Settings.DeviceType}{(_options.Tier != null ? " (forced)" : "")}");
@@ -224,6 +230,7 @@ public sealed class WindowHost : IDisposable
         double frameMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         WindowFrameStats.Record(frameMs, 0, steady: true);
         Probe(frameMs, camera != null && SceneDrawCalls > 0);
+        if (frameMs > 10) Console.Error.WriteLine($"SLOW {FramesDrawn} {frameMs:F1} render {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1}");
         // Asked after the input poll inside EndDrawing: the press raylib has just captured on.
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) RemoveRaylibCaptures();
         FramesDrawn++;
