@@ -230,7 +230,6 @@ public sealed class WindowHost : IDisposable
         double frameMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         WindowFrameStats.Record(frameMs, 0, steady: true);
         Probe(frameMs, camera != null && SceneDrawCalls > 0);
-        if (frameMs > 10) Console.Error.WriteLine($"SLOW {FramesDrawn} {frameMs:F1} render {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1}");
         // Asked after the input poll inside EndDrawing: the press raylib has just captured on.
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) RemoveRaylibCaptures();
         FramesDrawn++;

@@ -42,6 +42,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--autoplay", "sometimes")]
     [InlineData("--record", null)]
     [InlineData("--replay", null)]
+    [InlineData("--tier", "ultra")]
+    [InlineData("--tier", null)]
     public void Bad_arguments_exit_2_with_a_usage_line(string option, string? value)
     {
         (int code, string err) = value == null ? Run("--headless", option) : Run("--headless", option, value);
