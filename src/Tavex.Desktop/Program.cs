@@ -94,6 +94,8 @@ public static class Program
             // The session reads its content while the window opens; it runs no frame until both are ready.
             starting = Task.Run(() =>
             {
+                // The wait below may run it inline on this thread, whose sink must survive it.
+                ILogSink? before = Debug.Sink;
                 Debug.Sink = log;
                 try
                 {
@@ -101,7 +103,7 @@ public static class Program
                 }
                 finally
                 {
-                    Debug.Sink = null;
+                    Debug.Sink = before;
                 }
             });
             window?.Open();
@@ -109,6 +111,8 @@ public static class Program
             try
             {
                 session = starting.GetAwaiter().GetResult();
+                // The world was made on the worker: it becomes this thread's current world, as if made here.
+                session.World.MakeCurrent();
             }
             catch (Exception ex) when (ex is ContentException or DataFolderException)
             {

@@ -7,7 +7,9 @@ using Tavex.Engine.Rendering;
 namespace Tavex.Desktop.Tests.Window;
 
 /// <summary>The edge-smoothing pass and the render scale on real frames (Xvfb in CI): a flat dark box
-/// turned against the sky, drawn with each setting and compared pixel by pixel.</summary>
+/// turned against the sky, drawn with each setting and compared pixel by pixel. In the serial collection:
+/// one window at a time per process.</summary>
+[Collection("GameStatics")]
 public class SmoothingWindowTests
 {
     private static readonly Color Sky = Color.FromRgb(0xE0ECF4);
