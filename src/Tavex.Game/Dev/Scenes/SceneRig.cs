@@ -3,6 +3,7 @@ using Tavex.Engine;
 using Tavex.Engine.Input;
 using Tavex.Engine.UI;
 using Tavex.Game.Boot;
+using Tavex.Game.Framework.Events;
 using Tavex.Game.Level;
 using Tavex.Game.Level.Autoplay;
 using Tavex.Game.Level.Player;
@@ -106,6 +107,14 @@ public sealed class SceneRig
         World.Input.SetPointer(at, true);
         Step();
         World.Input.SetPointer(at, false);
+        Step();
+        return this;
+    }
+
+    /// <summary>Asks for a render resolution on the bus, as the ad layer does around a full-screen ad.</summary>
+    public SceneRig AskResolution(float scale)
+    {
+        EventManager.DoFireSetDynamicResolution(scale);
         Step();
         return this;
     }

@@ -31,6 +31,7 @@ public static class TestScenes
         new("complete", "level 1's complete screen, settled", r => r.Autoplay("the complete screen", ScreenStates.CompleteUp).Wait(1f)),
         new("fail", "level 1's fail screen after a death, settled", r => r.RunToBefore(Tags.SpikedObstacle, 1f).Until("the fail screen", ScreenStates.FailUp).Wait(1f)),
         new("curtain", "the curtain down after NEXT LEVEL on level 1's complete screen", r => r.Autoplay("the complete screen", ScreenStates.CompleteUp).Wait(1f).Press(Key.Enter).Until("the curtain down", ScreenStates.CurtainDown)),
+        new("half-resolution", "level 1 half-way, the 3-D view asked for half resolution as while a full-screen ad shows", r => r.Autoplay("half the course run", _ => ScreenStates.Progress >= 0.5f).AskResolution(0.5f)),
         new("pause", "level 1 paused a quarter of the way (Escape)", r => r.Autoplay("a quarter of the course run", _ => ScreenStates.Progress >= 0.25f).Press(Key.Escape).Until("the pause", ScreenStates.Paused)),
     ];
 
