@@ -79,12 +79,16 @@ internal sealed unsafe class ScaledScenePass : IDisposable
     }
 
     // A render texture is stored bottom-up: a negative source height draws it upright, into the window or
-    // into another render texture alike.
+    // into another render texture alike. Copied without blending: see-through shapes leave alpha under 1 in
+    // the image, and the window under it holds nothing to blend with.
     private void Copy(RenderTexture2D source, int width, int height)
     {
         var from = new Rectangle(0, 0, Width, -Height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(source.Texture, from, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void EnsureTarget(int width, int height) => Ensure(ref _target, width, height);
