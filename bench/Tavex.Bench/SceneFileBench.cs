@@ -57,7 +57,7 @@ public class SceneFileBench
     private static SceneFileLoader NewLoader()
     {
         var registry = new ComponentRegistry();
-        registry.Register<Zone>("BoxCollider");
+        registry.Register<Zone>();
         registry.Register<Enemy>();
         registry.Register<Spinner>();
         var catalog = new ResourceCatalog();

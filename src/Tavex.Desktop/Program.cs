@@ -72,25 +72,48 @@ public static class Program
         Debug.Sink = log;
         WindowHost? window = null;
         DesktopAudioOutput? audio = null;
+        Task<GameSession>? starting = null;
         try
         {
             if (!options.Headless)
             {
+                // The host starts rasterizing the fonts as it is made; the audio device is opened before any
+                // other thread runs, as its search briefly takes standard error over.
                 window = new WindowHost(new WindowOptions
                 {
                     Width = options.WindowWidth,
                     Height = options.WindowHeight,
                     Fullscreen = options.Fullscreen,
                     ScreenshotFolder = dataDir,
+                    Tier = options.Tier,
                 });
-                window.Open();
+                RaylibLog.Install();
                 audio = new DesktopAudioOutput(new RaylibAudio(), Path.Combine(contentDir, "sounds"));
             }
+            var sessionOptions = new GameSessionOptions { Seed = options.Seed, DataDir = dataDir, ContentDir = contentDir, Autoplay = options.Autoplay, AutoplayMode = options.AutoplayMode, Audio = audio, Ads = options.Ads,
+                DeveloperTools = options.Dev || scene is { DeveloperTools: true } };
+            // The session reads its content while the window opens; it runs no frame until both are ready.
+            starting = Task.Run(() =>
+            {
+                // The wait below may run it inline on this thread, whose sink must survive it.
+                ILogSink? before = Debug.Sink;
+                Debug.Sink = log;
+                try
+                {
+                    return GameSession.Start(sessionOptions);
+                }
+                finally
+                {
+                    Debug.Sink = before;
+                }
+            });
+            window?.Open();
             GameSession session;
             try
             {
-                session = GameSession.Start(new GameSessionOptions { Seed = options.Seed, DataDir = dataDir, ContentDir = contentDir, Autoplay = options.Autoplay, AutoplayMode = options.AutoplayMode, Audio = audio, Ads = options.Ads,
-                    DeveloperTools = options.Dev || scene is { DeveloperTools: true } });
+                session = starting.GetAwaiter().GetResult();
+                // The world was made on the worker: it becomes this thread's current world, as if made here.
+                session.World.MakeCurrent();
             }
             catch (Exception ex) when (ex is ContentException or DataFolderException)
             {
@@ -113,7 +136,7 @@ public static class Program
                 HeadlessHost host = HostFor(session, options, stats);
                 if (window == null) host.RunToEnd();
                 else RunWindowed(window, host, options);
-                if (options.ReportPath != null && !RunReport.TryWrite(options.ReportPath, session, stats, rig, out string? problem, window?.RenderStats))
+                if (options.ReportPath != null && !RunReport.TryWrite(options.ReportPath, session, stats, rig, out string? problem, window))
                 {
                     Console.Error.WriteLine($"tavex: {problem}");
                     return ExitContent;

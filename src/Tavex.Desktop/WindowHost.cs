@@ -2,11 +2,13 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Tavex.Desktop.Cli;
+using Tavex.Desktop.Performance;
 using Tavex.Desktop.Rendering;
 using Tavex.Engine;
 using Tavex.Engine.Cameras;
 using Tavex.Engine.Effects;
 using Tavex.Engine.Input;
+using Tavex.Engine.Rendering;
 using Tavex.Engine.UI;
 using Debug = Tavex.Engine.Debug;
 
@@ -15,7 +17,10 @@ namespace Tavex.Desktop;
 /// <summary>
 /// The desktop window. <see cref="Run"/> calls the frame callback once per displayed frame (60 per second),
 /// after feeding it the mouse, the keys, focus and close; then draws the scene through the main camera and
-/// every canvas over it. F11 toggles full screen, F12 saves a screenshot into the screenshot folder (the
+/// every canvas over it. The 3-D pass is drawn at the device tier's render scale (times the game's own
+/// resolution request) and through the tier's edge smoothing; the interface always at full size. Unless the
+/// tier is forced, it is first guessed from the GL renderer's name and settled by a short probe of the
+/// first frames that draw a course. F11 toggles full screen, F12 saves a screenshot into the screenshot folder (the
 /// data folder; nothing without one), Escape is left to the game. All raylib calls of the program live in
 /// this assembly.
 /// </summary>
@@ -24,7 +29,10 @@ public sealed class WindowHost : IDisposable
     private readonly WindowOptions _options;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private SceneRenderer? _scene;
+    private ScaledScenePass? _pass;
     private UiRenderer? _ui;
+    private FrameProbe? _probe;
+    private long _nextFrameDue;
     private FontSet? _fonts;
     private bool _open;
     private bool _wasFocused;
@@ -32,36 +40,77 @@ public sealed class WindowHost : IDisposable
     // A folder of the game's own where raylib's F12 capture lands instead of the working folder.
     private string? _raylibCaptures;
 
-    public WindowHost(WindowOptions? options = null) => _options = options ?? new WindowOptions();
+    private readonly Task<FontSet.Rasterized?> _glyphs;
+
+    /// <summary>Starts rasterizing the interface's fonts, which <see cref="Open"/> waits for.</summary>
+    public WindowHost(WindowOptions? options = null)
+    {
+        _options = options ?? new WindowOptions();
+        _glyphs = FontSet.RasterizeAsync(_options.FontPath);
+    }
 
     public WindowOptions Options => _options;
     /// <summary>Seconds from the host's creation to the end of the first drawn frame (NaN before it).</summary>
     public double FirstFrameSeconds { get; private set; } = double.NaN;
+    /// <summary>Milliseconds from the process's start to the end of the first drawn frame (NaN before it).</summary>
+    public double FirstFrameMsFromProcessStart { get; private set; } = double.NaN;
     public int FramesDrawn { get; private set; }
     /// <summary>Milliseconds each drawn frame took to build and hand to GL, from the start of drawing to the
     /// buffer swap (the swap and the frame-rate wait are not counted); the report's "renderMs".</summary>
     public FrameStats RenderStats { get; } = new(static () => true);
+    /// <summary>Milliseconds of each whole drawn frame: drawing, GL's work and the buffer swap, up to the
+    /// frame-rate wait (not counted); the report's "windowFrameMs".</summary>
+    public FrameStats WindowFrameStats { get; } = new(static () => true);
+    /// <summary>The GL renderer's name (null when the driver does not say).</summary>
+    public string? GlRenderer { get; private set; }
+    /// <summary>The settings of the current tier.</summary>
+    public PerformanceSettings Settings { get; private set; } = PerformanceSettings.Medium;
+    /// <summary>The probe's median frame time, once it has ended (null when forced or not measured).</summary>
+    public double? ProbeMedianMs => _probe?.MedianMs;
+    /// <summary>Width and height the 3-D pass drew at in the last frame.</summary>
+    public (int Width, int Height) SceneResolution => _pass is null ? (0, 0) : (_pass.Width, _pass.Height);
     /// <summary>Draw calls of the 3-D pass in the last frame.</summary>
     public int SceneDrawCalls => _scene?.DrawCalls ?? 0;
 
     public void Open()
     {
         if (_open) return;
-        Task<FontSet.Rasterized?> glyphs = FontSet.RasterizeAsync(_options.FontPath);
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(64, _options.Width), Math.Max(64, _options.Height), _options.Title);
         RedirectRaylibCaptures();
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(_options.TargetFps);
+        // Frames are paced here, after the swap, so the wait is not part of a frame's measured time.
+        Raylib.SetTargetFPS(0);
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         double windowAt = _clock.Elapsed.TotalMilliseconds;
-        _fonts = new FontSet(glyphs.GetAwaiter().GetResult(), _options.FontPath);
-        double fontsAt = _clock.Elapsed.TotalMilliseconds;
         _scene = new SceneRenderer();
+        _pass = new ScaledScenePass();
+        GlRenderer = GlInfo.Renderer();
+        ApplyTier(_options.Tier ?? TierClassifier.FromRenderer(GlRenderer));
+        if (_options.Tier == null && _options.Settings == null) _probe = new FrameProbe();
+        double rendererAt = _clock.Elapsed.TotalMilliseconds;
+        _fonts = new FontSet(_glyphs.GetAwaiter().GetResult(), _options.FontPath);
         _ui = new UiRenderer(_fonts);
         _open = true;
-        Debug.Log($"Window open: {windowAt:F0} ms, fonts {fontsAt - windowAt:F0} ms, renderer {_clock.Elapsed.TotalMilliseconds - fontsAt:F0} ms");
+        Debug.Log($"Window open: {windowAt:F0} ms, renderer {rendererAt - windowAt:F0} ms, fonts waited {_clock.Elapsed.TotalMilliseconds - rendererAt:F0} ms; GL renderer '{GlRenderer ?? "unknown"}', tier {Settings.DeviceType}{(_options.Tier != null ? " (forced)" : "")}");
+    }
+
+    private void ApplyTier(DevicePerformanceType tier)
+    {
+        Settings = _options.Settings ?? PerformanceSettings.For(tier == DevicePerformanceType.Unknown ? TierClassifier.Default : tier);
+        _scene!.Shadows = Settings.LightShadows;
+        _scene.Particles = Settings.Particles;
+    }
+
+    // Once the probe has its frames the tier is settled from the renderer's name and the measured time.
+    private void Probe(double frameMs, bool drewScene)
+    {
+        if (_probe == null || !_probe.Add(frameMs, drewScene)) return;
+        DevicePerformanceType before = Settings.DeviceType;
+        ApplyTier(TierClassifier.Classify(GlRenderer, _probe.MedianMs));
+        string measured = _probe.MedianMs is double ms ? $"{ms.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)} ms median" : "no course frames";
+        Debug.Log($"Frame probe: {measured} at {before}; tier {Settings.DeviceType}");
     }
 
     /// <summary>Runs until the callback returns false, the world asks to quit or the window is closed
@@ -154,8 +203,20 @@ public sealed class WindowHost : IDisposable
         long started = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Camera? camera = Camera.Main(world);
-        Raylib.ClearBackground(camera != null ? ToRaylib(camera.Background) : new Raylib_cs.Color(20, 22, 30, 255));
-        if (camera != null) _scene!.Draw(world, camera, w, h);
+        // The sky is the clear colour: nothing is drawn for it.
+        Raylib_cs.Color background = camera != null ? ToRaylib(camera.Background) : new Raylib_cs.Color(20, 22, 30, 255);
+        bool smooth = Settings.FxaaEffect && camera != null;
+        float scale = Settings.RenderScale * (world.Services.Get<RenderResolution>()?.Scale ?? 1f);
+        if (camera != null)
+        {
+            _pass!.Begin(w, h, scale, smooth, background);
+            _scene!.Draw(world, camera, _pass.Width, _pass.Height);
+            _pass.Present(w, h, smooth);
+        }
+        else
+        {
+            Raylib.ClearBackground(background);
+        }
         DrawFlash(world, w, h);
         _ui!.Draw(world, w, h);
         Rlgl.DrawRenderBatchActive();
@@ -166,14 +227,29 @@ public sealed class WindowHost : IDisposable
             _pendingShot = null;
         }
         Raylib.EndDrawing();
+        double frameMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        WindowFrameStats.Record(frameMs, 0, steady: true);
+        Probe(frameMs, camera != null && SceneDrawCalls > 0);
         // Asked after the input poll inside EndDrawing: the press raylib has just captured on.
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) RemoveRaylibCaptures();
         FramesDrawn++;
         if (double.IsNaN(FirstFrameSeconds))
         {
             FirstFrameSeconds = _clock.Elapsed.TotalSeconds;
-            Debug.Log($"First frame drawn {FirstFrameSeconds * 1000:F0} ms after the window host started");
+            FirstFrameMsFromProcessStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            Debug.Log($"First frame drawn {FirstFrameSeconds * 1000:F0} ms after the window host started, {FirstFrameMsFromProcessStart:F0} ms after the process started");
         }
+        WaitForNextFrame();
+    }
+
+    private void WaitForNextFrame()
+    {
+        if (_options.TargetFps <= 0) return;
+        long period = Stopwatch.Frequency / _options.TargetFps, now = Stopwatch.GetTimestamp();
+        // A frame that ran late starts the next one at once rather than rushing several to catch up.
+        _nextFrameDue = Math.Max(_nextFrameDue + period, now);
+        double wait = (double)(_nextFrameDue - now) / Stopwatch.Frequency;
+        if (wait > 0) Raylib.WaitTime(wait);
     }
 
     // The world's flash lies over the scene and under the interface.
@@ -238,6 +314,7 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         if (!_open) return;
+        _pass?.Dispose();
         _scene?.Dispose();
         _fonts?.Dispose();
         Raylib.CloseWindow();

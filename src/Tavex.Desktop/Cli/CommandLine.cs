@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tavex.Desktop.Performance;
 using Tavex.Game.Level.Autoplay;
 using Tavex.Game.Services.Ads;
 
@@ -11,7 +12,8 @@ public static class CommandLine
     public const string Usage =
         "usage: tavex [--headless] [--frames N] [--autoplay [random]] [--levels N] [--seed N] [--data-dir DIR] " +
         "[--report FILE] [--screenshot FILE] [--window WxH] [--fullscreen] [--content-dir DIR] [--record FILE] [--replay FILE] [--scene NAME|list] " +
-        "[--ads fill=F,load=S,watch=full|early,fail=F,seed=N,inter=S,video=S] [--dev]";
+        "[--ads fill=F,load=S,watch=full|early,fail=F,seed=N,inter=S,video=S] [--dev] " +
+        "[--tier verylow|low|medium|high]";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -41,6 +43,10 @@ public static class CommandLine
                 case "--replay": o = o with { ReplayPath = Value(args, ref i) }; break;
                 case "--scene": o = o with { Scene = Value(args, ref i) }; break;
                 case "--ads": o = o with { Ads = AdsScript(Value(args, ref i)) }; break;
+                case "--tier":
+                    string tier = Value(args, ref i);
+                    o = o with { Tier = TierClassifier.Parse(tier) ?? throw new UsageException($"--tier takes verylow, low, medium or high, not '{tier}'") };
+                    break;
                 case "--window":
                     (int w, int h) = WindowSize(Value(args, ref i));
                     o = o with { WindowWidth = w, WindowHeight = h };

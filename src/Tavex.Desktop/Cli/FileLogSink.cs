@@ -46,7 +46,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>Lines the file could not take since it last took one.</summary>
     public long DroppedLines => _dropped;
 
+    // Start-up logs from two threads at once (the window and the session are prepared in parallel).
+    private readonly Lock _gate = new();
+
     public void Write(LogLevel level, string message)
+    {
+        lock (_gate) WriteLine(level, message);
+    }
+
+    private void WriteLine(LogLevel level, string message)
     {
         string line = level switch
         {

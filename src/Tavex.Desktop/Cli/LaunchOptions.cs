@@ -26,6 +26,8 @@ public sealed record LaunchOptions
     public string? ReplayPath { get; init; }
     /// <summary><c>--scene</c>: the test scene to open (or "list").</summary>
     public string? Scene { get; init; }
+    /// <summary><c>--tier</c>: the device tier to use instead of the machine's classification.</summary>
+    public Performance.DevicePerformanceType? Tier { get; init; }
     /// <summary>Another content folder (levels, tables, settings); the shipped one by default.</summary>
     public string? ContentDir { get; init; }
     /// <summary><c>--ads</c>: the simulated ad network's outcomes, <c>key=value</c> pairs over the settings file's.</summary>

@@ -30,11 +30,11 @@ public static class RunReport
 
     /// <summary>Writes the report; false, with one line saying why, when the disk refuses it (the trial at
     /// start passed, so the disk filled or changed during the run).</summary>
-    public static bool TryWrite(string path, GameSession session, FrameStats stats, SceneRig? scene, out string? problem, FrameStats? render = null)
+    public static bool TryWrite(string path, GameSession session, FrameStats stats, SceneRig? scene, out string? problem, WindowHost? window = null)
     {
         try
         {
-            Write(path, session, stats, scene, render);
+            Write(path, session, stats, scene, window);
             problem = null;
             return true;
         }
@@ -59,8 +59,8 @@ public static class RunReport
     }
 
     /// <param name="scene">The test scene the run opened: its name and the frames its setup ran (not in "frames").</param>
-    /// <param name="render">Windowed runs: the time to build and submit each drawn frame.</param>
-    public static void Write(string path, GameSession session, FrameStats stats, SceneRig? scene = null, FrameStats? render = null)
+    /// <param name="window">Windowed runs: the tier, the first frame and the drawn frames' times.</param>
+    public static void Write(string path, GameSession session, FrameStats stats, SceneRig? scene = null, WindowHost? window = null)
     {
         MakeFolder(path);
         string temp = path + ".tmp";
@@ -92,15 +92,7 @@ public static class RunReport
             w.WriteNumber("p99", Math.Round(stats.Percentile(0.99), 4));
             w.WriteNumber("max", Math.Round(stats.MaxMs, 4));
             w.WriteEndObject();
-            if (render != null)
-            {
-                // Windowed runs: building and submitting each drawn frame.
-                w.WriteStartObject("renderMs");
-                w.WriteNumber("median", Math.Round(render.Percentile(0.5), 4));
-                w.WriteNumber("p99", Math.Round(render.Percentile(0.99), 4));
-                w.WriteNumber("max", Math.Round(render.MaxMs, 4));
-                w.WriteEndObject();
-            }
+            if (window != null) WriteWindow(w, window);
             w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.AllocatedBytesPerSteadyFrame, 2));
             w.WriteNumber("steadyFrames", stats.SteadyFrames);
             w.WriteStartArray("problems");
@@ -109,5 +101,23 @@ public static class RunReport
             w.WriteEndObject();
         }
         File.Move(temp, path, overwrite: true);
+    }
+
+    // Windowed runs: the tier and its render scale, the first frame from the process's start, building and
+    // submitting each drawn frame ("renderMs") and each whole drawn frame up to the frame-rate wait.
+    private static void WriteWindow(Utf8JsonWriter w, WindowHost window)
+    {
+        w.WriteString("tier", window.Settings.DeviceType.ToString());
+        w.WriteNumber("renderScale", window.Settings.RenderScale);
+        if (double.IsFinite(window.FirstFrameMsFromProcessStart)) w.WriteNumber("firstFrameMs", Math.Round(window.FirstFrameMsFromProcessStart, 1));
+        w.WriteStartObject("renderMs");
+        w.WriteNumber("median", Math.Round(window.RenderStats.Percentile(0.5), 4));
+        w.WriteNumber("p99", Math.Round(window.RenderStats.Percentile(0.99), 4));
+        w.WriteNumber("max", Math.Round(window.RenderStats.MaxMs, 4));
+        w.WriteEndObject();
+        w.WriteStartObject("windowFrameMs");
+        w.WriteNumber("median", Math.Round(window.WindowFrameStats.Percentile(0.5), 4));
+        w.WriteNumber("p99", Math.Round(window.WindowFrameStats.Percentile(0.99), 4));
+        w.WriteEndObject();
     }
 }

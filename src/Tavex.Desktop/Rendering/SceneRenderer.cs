@@ -40,6 +40,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public Color SkyAmbient = new(0.52f, 0.58f, 0.68f);
     public Color GroundAmbient = new(0.32f, 0.3f, 0.28f);
 
+    /// <summary>Blob shadows under round shapes (a tier setting).</summary>
+    public bool Shadows = true;
+    /// <summary>The world's particles (a tier setting).</summary>
+    public bool Particles = true;
+
     /// <summary>Draw calls issued by the last <see cref="Draw"/>.</summary>
     public int DrawCalls { get; private set; }
     public int VertexCount => _count;
@@ -187,9 +192,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         if (ground != null) AppendGround(ground, camT.Position, far);
-        if (world.GetSystem<ParticleSystem>() is { Count: > 0 } particles) AppendParticles(particles.Live, camT);
+        if (Particles && world.GetSystem<ParticleSystem>() is { Count: > 0 } particles) AppendParticles(particles.Live, camT);
         _shadowStart = _count;
-        AppendShadows();
+        if (Shadows) AppendShadows();
         // See-through shapes go last, over everything solid and without writing depth.
         for (int i = 0; i < _seeThrough.Count; i++) Append(_seeThrough[i].Renderer, _seeThrough[i].World, _seeThrough[i].Size, _seeThrough[i].Renderer.Center);
     }

@@ -10,6 +10,7 @@ using Tavex.Game.Framework.Loading;
 using Tavex.Game.Framework.UI;
 using Tavex.Game.Services.Ads;
 using Tavex.Game.Services.Remote;
+using Tavex.Game.Performance;
 
 namespace Tavex.Game.Boot;
 
@@ -37,6 +38,7 @@ public static class ApplicationScene
         ads.AddComponent<AdRevenueLogger>();
         ads.AddComponent<AdOverlay>();
         AddRemoteConfigs(root, world.Services.Require<RemoteConfigSettings>());
+        Child(root, "DynamicResolution").AddComponent<CameraDynamicResolutionController>();
 
         SceneObject canvas = Ui.Canvas("UIRoot", sortOrder: 10);
         canvas.SetParent(root, worldPositionStays: false);

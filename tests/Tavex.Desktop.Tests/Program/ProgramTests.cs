@@ -54,6 +54,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--replay", null)]
     [InlineData("--ads", "fill=2")]
     [InlineData("--ads", "colour=red")]
+    [InlineData("--tier", "ultra")]
+    [InlineData("--tier", null)]
     public void Bad_arguments_exit_2_with_a_usage_line(string option, string? value)
     {
         (int code, string err) = value == null ? Run("--headless", option) : Run("--headless", option, value);

@@ -29,9 +29,10 @@ public sealed class LayerRulesTests
         new("Hud", "Hud", "Shared", "Framework", "Data", "Services"),
         new("LevelEnd", "LevelEnd", "Shared", "Framework", "Data", "Services"),
         new("Meta", "Meta", "Shared", "Framework", "Data", "Services"),
-        new("Level/Autoplay", "Level.Autoplay", "Shared", "Framework", "Data", "Services", "Level", "Hud", "LevelEnd"),
+        new("Performance", "Performance", "Shared", "Framework"),
+                new("Level/Autoplay", "Level.Autoplay", "Shared", "Framework", "Data", "Services", "Level", "Hud", "LevelEnd"),
         new("Dev", "Dev", "Shared", "Framework", "Data", "Services", "Level", "Hud", "LevelEnd", "Boot"),
-        new("Boot", "Boot", "Shared", "Framework", "Data", "Services", "Level", "Enemies", "Hud", "LevelEnd", "Meta"),
+        new("Boot", "Boot", "Shared", "Framework", "Data", "Services", "Level", "Enemies", "Hud", "LevelEnd", "Meta", "Performance"),
     ];
 
     private static readonly Assembly GameAssembly = typeof(GameSession).Assembly;

@@ -4,6 +4,7 @@ using Tavex.Engine.Input;
 using Tavex.Engine.UI;
 using Tavex.Game.Boot;
 using Tavex.Game.Data.Store;
+using Tavex.Game.Framework.Events;
 using Tavex.Game.Level;
 using Tavex.Game.Level.Autoplay;
 using Tavex.Game.Level.Player;
@@ -125,6 +126,14 @@ public sealed class SceneRig
     public SceneRig Do(Action request)
     {
         request();
+        return this;
+    }
+
+    /// <summary>Asks for a render resolution on the bus, as the ad layer does around a full-screen ad.</summary>
+    public SceneRig AskResolution(float scale)
+    {
+        EventManager.DoFireSetDynamicResolution(scale);
+        Step();
         return this;
     }
 
