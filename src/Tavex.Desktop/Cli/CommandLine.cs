@@ -9,7 +9,7 @@ public static class CommandLine
 {
     public const string Usage =
         "usage: tavex [--headless] [--frames N] [--autoplay [random]] [--levels N] [--seed N] [--data-dir DIR] " +
-        "[--report FILE] [--screenshot FILE] [--window WxH] [--fullscreen] [--content-dir DIR] [--record FILE] [--replay FILE] [--scene NAME|list]";
+        "[--report FILE] [--screenshot FILE] [--window WxH] [--fullscreen] [--content-dir DIR] [--record FILE] [--replay FILE] [--scene NAME|list] [--analytics-consent] | --analytics FILE";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -37,6 +37,8 @@ public static class CommandLine
                 case "--record": o = o with { RecordPath = Value(args, ref i) }; break;
                 case "--replay": o = o with { ReplayPath = Value(args, ref i) }; break;
                 case "--scene": o = o with { Scene = Value(args, ref i) }; break;
+                case "--analytics": o = o with { AnalyticsSummaryPath = Value(args, ref i) }; break;
+                case "--analytics-consent": o = o with { AnalyticsConsent = true }; break;
                 case "--window":
                     (int w, int h) = WindowSize(Value(args, ref i));
                     o = o with { WindowWidth = w, WindowHeight = h };

@@ -24,6 +24,10 @@ public sealed record LaunchOptions
     public string? ReplayPath { get; init; }
     /// <summary><c>--scene</c>: the test scene to open (or "list").</summary>
     public string? Scene { get; init; }
+    /// <summary><c>--analytics</c>: an analytics file to summarise instead of running the game.</summary>
+    public string? AnalyticsSummaryPath { get; init; }
+    /// <summary><c>--analytics-consent</c>: record analytics in this run as if the player had consented.</summary>
+    public bool AnalyticsConsent { get; init; }
     /// <summary>Another content folder (levels, tables, settings); the shipped one by default.</summary>
     public string? ContentDir { get; init; }
 

@@ -1,5 +1,6 @@
 using Tavex.Engine;
 using Tavex.Game.Level.Autoplay;
+using Tavex.Game.Services.Analytics;
 using Tavex.Game.Shared;
 
 namespace Tavex.Game.Boot;
@@ -21,6 +22,9 @@ public sealed record GameSessionOptions
     /// <summary>Sound output; a silent recorder when not given (headless runs and tests).</summary>
     public Tavex.Engine.Audio.IAudioOutput? Audio { get; init; }
     public Tavex.Engine.Audio.IHaptics? Haptics { get; init; }
+    /// <summary>Records analytics in this run as if the player had granted consent (<c>--analytics-consent</c>,
+    /// for automated runs and tests); otherwise nothing is recorded until consent is answered.</summary>
+    public bool AnalyticsConsent { get; init; }
 }
 
 /// <summary>What the run report says of the game.</summary>
@@ -62,6 +66,9 @@ public sealed class GameSession : IDisposable
         GameContent.Register(world, options);
         session.Stats.Attach();
         if (options.Autoplay) session.Autoplay = new AutoplayPlayer(options.AutoplayMode, options.Seed);
+        // No ad layer reports readiness in this build yet, so the services start at once.
+        AnalyticsInitializer.OnGameStart(options.DataDir,
+            options.AnalyticsConsent ? new ConsentGrantedForRun() : new UnansweredConsent(), ready => ready());
         world.Scenes.Load(0);
         return session;
     }
@@ -92,6 +99,7 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         Stats.Detach();
+        AnalyticsInitializer.Shutdown();
         World.Quit();
         World.Dispose();
     }

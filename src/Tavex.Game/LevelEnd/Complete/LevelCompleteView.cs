@@ -8,6 +8,7 @@ using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.UI;
 using Tavex.Game.Shared;
+using Tavex.Game.Services.Analytics;
 
 namespace Tavex.Game.LevelEnd.Complete;
 
@@ -78,6 +79,7 @@ public sealed class LevelCompleteView : LevelEndView<LevelCompleteViewRefs>
         _collectedStylePoints = (int)CurrencyManager.GetCurrency(Currency.StylePoints);
         _earnedStylePointsMultiplier = StylePointsMultiplier(_collectedStylePoints);
         UpdateTexts();
+        AnalyticsManager.LogLevelEndEvent(EventManager.DoFireGetTotalLevelsEvent());
 
         // This layout shows the amount on its own card; the old earnings panel only marks where coins fly from.
         SetText(_ViewRefs?.EarningTextNew, TextConstants.CurrencySymbol + _currentLevelData.RewardValue);
@@ -136,6 +138,7 @@ public sealed class LevelCompleteView : LevelEndView<LevelCompleteViewRefs>
     {
         base.NextButtonClicked();
         PlayPressFeedback();
+        AnalyticsManager.LogLevelNextButtonPressedEvent(_currentLevelData.LevelId);
         GoToNextLevel();
     }
 

@@ -7,6 +7,7 @@ using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.UI;
 using Tavex.Game.Shared;
+using Tavex.Game.Services.Analytics;
 
 namespace Tavex.Game.LevelEnd.Fail;
 
@@ -118,6 +119,7 @@ public sealed class LevelFailView : LevelEndView<LevelFailViewRefs>
 
         _currentLevelData = EventManager.DoFireGetLevelDataEvent(TavexEventManager.DoFireGetClampedLevelEvent() - 1);
         _progress = TavexEventManager.DoFireGetLevelProgressEvent();
+        AnalyticsManager.LogLevelFailEvent(_progress);
         _showLevelProgress ??= ShowLevelProgress;
         World.Tweens.DelayedCall(ProgressDelay, _showLevelProgress, this).UseRealTime();
         _levelFailCount++;
@@ -225,6 +227,7 @@ public sealed class LevelFailView : LevelEndView<LevelFailViewRefs>
     public override void NextButtonClicked()
     {
         base.NextButtonClicked();
+        AnalyticsManager.LogLevelRestartButtonPressedEvent();
         PlayPressFeedback();
         RestartLevel();
     }
