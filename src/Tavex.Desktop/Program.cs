@@ -97,6 +97,7 @@ public static class Program
                 Console.Error.WriteLine($"tavex: {ex.Message}");
                 return ExitContent;
             }
+            if (window != null) session.World.Services.Set<Tavex.Game.Services.Requests.IUrlOpener>(new BrowserUrlOpener());
             using InputRecorder? recorder = RunRecording.StartRecorder(options, dataDir);
             if (options.RecordPath != null && recorder == null)
             {

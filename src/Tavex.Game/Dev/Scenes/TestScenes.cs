@@ -31,8 +31,12 @@ public static class TestScenes
         new("complete", "level 1's complete screen, settled", r => r.Autoplay("the complete screen", ScreenStates.CompleteUp).Wait(1f)),
         new("fail", "level 1's fail screen after a death, settled", r => r.RunToBefore(Tags.SpikedObstacle, 1f).Until("the fail screen", ScreenStates.FailUp).Wait(1f)),
         new("curtain", "the curtain down after NEXT LEVEL on level 1's complete screen", r => r.Autoplay("the complete screen", ScreenStates.CompleteUp).Wait(1f).Press(Key.Enter).Until("the curtain down", ScreenStates.CurtainDown)),
-        new("pause", "level 1 paused a quarter of the way (Escape)", r => r.Autoplay("a quarter of the course run", _ => ScreenStates.Progress >= 0.25f).Press(Key.Escape).Until("the pause", ScreenStates.Paused)),
+        new("pause", "level 1 paused a quarter of the way (Escape), the pause screen settled", r => Pause(r).Until("the pause screen", ScreenStates.PauseUp).Wait(0.5f)),
+        new("pause-resume", "the count-in after RESUME on the pause screen: controls back, time still held", r => Pause(r).Until("the pause screen", ScreenStates.PauseUp).Press(Key.Escape).Until("the count-in", ScreenStates.ResumeCountIn)),
     ];
+
+    private static SceneRig Pause(SceneRig r) =>
+        r.Autoplay("a quarter of the course run", _ => ScreenStates.Progress >= 0.25f).Press(Key.Escape).Until("the pause", ScreenStates.Paused);
 
     /// <summary>The course names of a content folder (its course files without the extension), in build order.</summary>
     public static IReadOnlyList<string> CourseNames(string contentDir)

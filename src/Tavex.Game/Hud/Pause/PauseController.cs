@@ -1,7 +1,49 @@
+using Tavex.Engine;
+using Tavex.Game.Framework.Events;
+using Tavex.Game.Framework.UI;
+using Tavex.Game.Shared;
+
 namespace Tavex.Game.Hud.Pause;
 
-/// <summary>The pause screen's controller. For now it only takes its place among the long-lived
-/// controllers; pausing and resuming come with the pause screen.</summary>
+/// <summary>
+/// Opens the pause screen on every pause and closes it on the resume, for the whole run. It keeps count of
+/// the screen's entry on the view stack, so a close pops exactly the entry its open pushed: a resume with
+/// no screen up (a build without it) pops nothing, and a restart or quit from the screen takes its entry
+/// off instead of leaving a stale one that a later close would pop in another screen's place.
+/// </summary>
 public sealed class PauseController
 {
+    private readonly EventBindings _events;
+    private bool _shown;
+
+    public PauseController()
+    {
+        _events = new EventBindings
+        {
+            { EventManager.OnGamePause, ShowView },
+            { EventManager.OnGameResume, HideView },
+            { EventManager.OnRestartPressed, HideView },
+            { TavexEventManager.OnLoadMenuScene, LeaveForMenu },
+        };
+        _events.Register();
+    }
+
+    /// <summary>The pause screen is on the view stack.</summary>
+    public bool IsShown => _shown;
+
+    public void ShowView()
+    {
+        if (_shown || World.Current is not { } world || !ViewTemplates.Exists(world, Views.PauseView)) return;
+        _shown = true;
+        EventManager.DoFireShowViewEvent(new UIViewDataModel(Views.PauseView, null));
+    }
+
+    public void HideView()
+    {
+        if (!_shown) return;
+        _shown = false;
+        EventManager.DoFireHideViewEvent();
+    }
+
+    private void LeaveForMenu(bool unloadPrevious) => HideView();
 }
