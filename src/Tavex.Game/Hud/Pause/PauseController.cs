@@ -6,10 +6,11 @@ using Tavex.Game.Shared;
 namespace Tavex.Game.Hud.Pause;
 
 /// <summary>
-/// Opens the pause screen on every pause and closes it on the resume, for the whole run. It keeps count of
-/// the screen's entry on the view stack, so a close pops exactly the entry its open pushed: a resume with
-/// no screen up (a build without it) pops nothing, and a restart or quit from the screen takes its entry
-/// off instead of leaving a stale one that a later close would pop in another screen's place.
+/// Opens the pause screen on every pause and closes it on the resume, for the whole run. It knows whether
+/// the screen's entry is on the view stack, so a close pops exactly the entry its open pushed: a resume
+/// with no screen up (a build without it) pops nothing. Restart and quit leave the level from the screen,
+/// which pops its own entry before the level goes (before the curtain's entry is pushed); the controller
+/// then only notes that it is gone.
 /// </summary>
 public sealed class PauseController
 {
@@ -22,8 +23,8 @@ public sealed class PauseController
         {
             { EventManager.OnGamePause, ShowView },
             { EventManager.OnGameResume, HideView },
-            { EventManager.OnRestartPressed, HideView },
-            { TavexEventManager.OnLoadMenuScene, LeaveForMenu },
+            { EventManager.OnRestartPressed, LevelLeft },
+            { TavexEventManager.OnLoadMenuScene, LeftForMenu },
         };
         _events.Register();
     }
@@ -45,5 +46,7 @@ public sealed class PauseController
         EventManager.DoFireHideViewEvent();
     }
 
-    private void LeaveForMenu(bool unloadPrevious) => HideView();
+    private void LevelLeft() => _shown = false;
+
+    private void LeftForMenu(bool unloadPrevious) => _shown = false;
 }

@@ -26,10 +26,11 @@ public sealed class PauseEventsReciever : Component
 
     protected override void OnDestroy() => _events.Unregister();
 
-    private static void GamePaused() => LogSystem.Log(LogType.Log, "Game Paused");
+    // Instance handlers: each receiver adds and removes its own, never another's.
+    private void GamePaused() => LogSystem.Log(LogType.Log, "Game Paused");
 
-    private static void GameResumed() => LogSystem.Log(LogType.Log, "Game resume");
+    private void GameResumed() => LogSystem.Log(LogType.Log, "Game resume");
 
-    private static void SoundStateChanged(bool on) =>
+    private void SoundStateChanged(bool on) =>
         LogSystem.Log(LogType.Log, on ? "Sound state change event => Sound On: True" : "Sound state change event => Sound On: False");
 }

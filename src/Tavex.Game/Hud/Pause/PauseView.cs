@@ -130,21 +130,23 @@ public sealed class PauseView : BaseUIViewController<PauseViewRefs>
         EventManager.DoFireGameResumeEvent();
     }
 
-    /// <summary>Replays the level; the pause controller takes this screen off the view stack.</summary>
+    /// <summary>Replays the level, taking this screen's entry off the view stack first.</summary>
     public void RestartButtonClicked()
     {
         Press(haptic: true);
         Hide();
+        EventManager.DoFireHideViewEvent();
         UnconnectedRequests.For<IInterstitialRequests>(World).Request(RESTART_AD);
         AnalyticsManager.LogPauseRestartEvent();
         EventManager.DoFireRestartPressedEvent();
     }
 
-    /// <summary>Leaves for the menu; the pause controller takes this screen off the view stack.</summary>
+    /// <summary>Leaves for the menu, taking this screen's entry off the view stack first.</summary>
     public void QuitButtonClicked()
     {
         Press(haptic: true);
         Hide();
+        EventManager.DoFireHideViewEvent();
         AnalyticsManager.LogPauseQuitEvent();
         UnconnectedRequests.For<IInterstitialRequests>(World).Request(QUIT_AD);
         TavexEventManager.DoFireLoadMenuSceneEvent(true);
