@@ -46,7 +46,7 @@ public sealed class SceneOptionTests : IDisposable
         Assert.Contains("loading", names);
         Assert.Contains("curtain", names);
         Assert.Contains("course:c01_first_steps", names);
-        Assert.Equal(22, names.Length);
+        Assert.Equal(23, names.Length);
     }
 
     [Fact]

@@ -26,6 +26,10 @@ public static class AnalyticsManager
     /// <summary>The log the events go to; set when the service has started.</summary>
     public static AnalyticsLog? Sink { get; set; }
 
+    /// <summary>Events are kept: the log runs and the player has granted consent. Checked before an event
+    /// is assembled, so a moment nobody records costs nothing.</summary>
+    public static bool IsRecording => Sink is { } sink && sink.Identity.ConsentGranted;
+
     // ---- the common parameters ----
 
     /// <summary>A new parameter set with the common parameters: LevelNo, Days, Attempt, Character, Cash.</summary>
@@ -40,31 +44,55 @@ public static class AnalyticsManager
 
     // ---- level ----
 
-    public static void LogTitleScreenStartEvent() => LogEvent(TITLE_SCREEN_START, null);
-    public static void LogLevelZeroStartEvent() => LogEvent(LEVEL_0_START, null);
+    public static void LogTitleScreenStartEvent()
+    {
+        if (IsRecording) LogEvent(TITLE_SCREEN_START, null);
+    }
 
-    public static void LogLevelStartEvent() => Send(LEVEL_START, GetData(), LevelAttempts("LevelStartP", Level()));
+    public static void LogLevelZeroStartEvent()
+    {
+        if (IsRecording) LogEvent(LEVEL_0_START, null);
+    }
 
-    public static void LogLevelEndEvent(int levelNumber) =>
-        Send(LEVEL_END, WithLevel(levelNumber), LevelAttempts("LevelEndP", levelNumber));
+    public static void LogLevelStartEvent()
+    {
+        if (IsRecording) Send(LEVEL_START, GetData(), LevelAttempts("LevelStartP", Level()));
+    }
+
+    public static void LogLevelEndEvent(int levelNumber)
+    {
+        if (IsRecording) Send(LEVEL_END, WithLevel(levelNumber), LevelAttempts("LevelEndP", levelNumber));
+    }
 
     /// <param name="distance">The share of the course covered; kept to 0-1 (NaN counts as 0).</param>
     public static void LogLevelFailEvent(float distance)
     {
+        if (!IsRecording) return;
         Dictionary<string, object> data = GetData();
         data[DISTANCE_KEY] = Fraction(distance);
         Send(LEVEL_FAIL, data, LevelAttempts("LevelFailP", Level()));
     }
 
-    public static void LogLevelNextButtonPressedEvent(int levelNumber) => Send(LEVEL_NEXT_BUTTON_PRESSED, WithLevel(levelNumber));
-    public static void LogLevelRestartButtonPressedEvent() => Send(LEVEL_RESTART_BUTTON_PRESSED, GetData());
+    public static void LogLevelNextButtonPressedEvent(int levelNumber)
+    {
+        if (IsRecording) Send(LEVEL_NEXT_BUTTON_PRESSED, WithLevel(levelNumber));
+    }
+
+    public static void LogLevelRestartButtonPressedEvent()
+    {
+        if (IsRecording) Send(LEVEL_RESTART_BUTTON_PRESSED, GetData());
+    }
 
     // ---- loadout and rewarded offers ----
 
-    public static void LogLoadoutContinueEvent() => Send(LOADOUT_CONTINUE, GetData());
+    public static void LogLoadoutContinueEvent()
+    {
+        if (IsRecording) Send(LOADOUT_CONTINUE, GetData());
+    }
 
     public static void LogLoadoutPurchasePowerUpEvent(PowerUp powerUp)
     {
+        if (!IsRecording) return;
         Dictionary<string, object> data = GetData();
         data[POWERUP_KEY] = powerUp.ToString();
         Send(LOADOUT_PURCHASE_POWERUP, data, AtLevel(LOADOUT_PURCHASE_POWERUP));
@@ -72,62 +100,157 @@ public static class AnalyticsManager
 
     public static void LogLoadoutPurchaseSkinEvent(int skinVariationId)
     {
+        if (!IsRecording) return;
         Dictionary<string, object> data = GetData();
         data[SKIN_KEY] = skinVariationId;
         Send(LOADOUT_PURCHASE_SKIN, data, AtLevel(LOADOUT_PURCHASE_SKIN));
     }
 
-    public static void LogLoadoutRvAvailedEvent() => AtCurrentLevel(LOADOUT_RV_AVAILED);
-    public static void LogLoadoutCashRewardAvailedEvent() => AtCurrentLevel(LOADOUT_CASH_REWARD_AVAILED);
-    public static void LogReviveRvAvailedEvent() => AtCurrentLevel(REVIVE_RV_AVAILED);
-    public static void LogSpecialLevelRvAvailedEvent() => AtCurrentLevel(SPECIAL_LEVEL_RV_AVAILED);
-    public static void LogSpecialLevelRvIgnoredEvent() => AtCurrentLevel(SPECIAL_LEVEL_RV_IGNORED);
-    public static void LogSpecialLevelAnotherShotEvent() => AtCurrentLevel(SPECIAL_LEVEL_ANOTHER_SHOT);
-    public static void LogSpecialLevelGiveUp() => AtCurrentLevel(SPECIAL_LEVEL_GIVEUP);
+    public static void LogLoadoutRvAvailedEvent()
+    {
+        if (IsRecording) AtCurrentLevel(LOADOUT_RV_AVAILED);
+    }
 
-    public static void LogSpecialLevelCollectRewardEvent(int levelNumber) => AtGivenLevel(SPECIAL_LEVEL_COLLECT_REWARD, levelNumber);
-    public static void LogCharacterRewardCollectEvent(int levelNumber) => Send(CHARACTER_LEVEL_REWARD_COLLECT, WithLevel(levelNumber));
-    public static void LogCharacterRvAvailedEvent(int levelNumber) => AtGivenLevel(CHARACTER_RV_AVAILED, levelNumber);
-    public static void LogCharacterRvIgnoredEvent(int levelNumber) => AtGivenLevel(CHARACTER_RV_IGNORED, levelNumber);
-    public static void LogDoubleRvAvailedEvent(int levelNumber) => AtGivenLevel(DOUBLE_RV_AVAILED, levelNumber);
-    public static void LogDoubleRvIgnoredEvent(int levelNumber) => AtGivenLevel(DOUBLE_RV_IGNORED, levelNumber);
+    public static void LogLoadoutCashRewardAvailedEvent()
+    {
+        if (IsRecording) AtCurrentLevel(LOADOUT_CASH_REWARD_AVAILED);
+    }
+
+    public static void LogReviveRvAvailedEvent()
+    {
+        if (IsRecording) AtCurrentLevel(REVIVE_RV_AVAILED);
+    }
+
+    public static void LogSpecialLevelRvAvailedEvent()
+    {
+        if (IsRecording) AtCurrentLevel(SPECIAL_LEVEL_RV_AVAILED);
+    }
+
+    public static void LogSpecialLevelRvIgnoredEvent()
+    {
+        if (IsRecording) AtCurrentLevel(SPECIAL_LEVEL_RV_IGNORED);
+    }
+
+    public static void LogSpecialLevelAnotherShotEvent()
+    {
+        if (IsRecording) AtCurrentLevel(SPECIAL_LEVEL_ANOTHER_SHOT);
+    }
+
+    public static void LogSpecialLevelGiveUp()
+    {
+        if (IsRecording) AtCurrentLevel(SPECIAL_LEVEL_GIVEUP);
+    }
+
+    public static void LogSpecialLevelCollectRewardEvent(int levelNumber)
+    {
+        if (IsRecording) AtGivenLevel(SPECIAL_LEVEL_COLLECT_REWARD, levelNumber);
+    }
+
+    public static void LogCharacterRewardCollectEvent(int levelNumber)
+    {
+        if (IsRecording) Send(CHARACTER_LEVEL_REWARD_COLLECT, WithLevel(levelNumber));
+    }
+
+    public static void LogCharacterRvAvailedEvent(int levelNumber)
+    {
+        if (IsRecording) AtGivenLevel(CHARACTER_RV_AVAILED, levelNumber);
+    }
+
+    public static void LogCharacterRvIgnoredEvent(int levelNumber)
+    {
+        if (IsRecording) AtGivenLevel(CHARACTER_RV_IGNORED, levelNumber);
+    }
+
+    public static void LogDoubleRvAvailedEvent(int levelNumber)
+    {
+        if (IsRecording) AtGivenLevel(DOUBLE_RV_AVAILED, levelNumber);
+    }
+
+    public static void LogDoubleRvIgnoredEvent(int levelNumber)
+    {
+        if (IsRecording) AtGivenLevel(DOUBLE_RV_IGNORED, levelNumber);
+    }
 
     // ---- pause ----
 
-    public static void LogPauseEvent() => Send(PAUSE, GetData());
-    public static void LogResumeEvent() => Send(RESUME, GetData());
-    public static void LogPauseQuitEvent() => Send(QUIT, GetData());
-    public static void LogPauseRestartEvent() => Send(RESTART, GetData());
+    public static void LogPauseEvent()
+    {
+        if (IsRecording) Send(PAUSE, GetData());
+    }
+
+    public static void LogResumeEvent()
+    {
+        if (IsRecording) Send(RESUME, GetData());
+    }
+
+    public static void LogPauseQuitEvent()
+    {
+        if (IsRecording) Send(QUIT, GetData());
+    }
+
+    public static void LogPauseRestartEvent()
+    {
+        if (IsRecording) Send(RESTART, GetData());
+    }
 
     // ---- skins screen ----
 
-    public static void LogCharacterSelectEvent(Location location) => Send(CHARACTER_SELECT, WithLocation(location));
-    public static void LogCharacterSelectBackButtonEvent(Location location) => Send(CHARACTER_SELECT_BACK_PRESSED, WithLocation(location));
-    public static void LogCharacterSelectSelectButtonEvent(Location location) => Send(CHARACTER_SELECT_SELECT_PRESSED, WithLocation(location));
-    public static void LogCharacterSelectStartButtonPressedEvent(Location location) => Send(CHARACTER_SELECT_START_PRESSED, WithLocation(location));
+    public static void LogCharacterSelectEvent(Location location)
+    {
+        if (IsRecording) Send(CHARACTER_SELECT, WithLocation(location));
+    }
 
-    public static void LogCharacterSelectRvPressedEvent(Location location) =>
-        Send(CHARACTER_SELECT_RV_PRESSED, WithLocation(location), AtLevel(CHARACTER_SELECT_RV_PRESSED));
+    public static void LogCharacterSelectBackButtonEvent(Location location)
+    {
+        if (IsRecording) Send(CHARACTER_SELECT_BACK_PRESSED, WithLocation(location));
+    }
+
+    public static void LogCharacterSelectSelectButtonEvent(Location location)
+    {
+        if (IsRecording) Send(CHARACTER_SELECT_SELECT_PRESSED, WithLocation(location));
+    }
+
+    public static void LogCharacterSelectStartButtonPressedEvent(Location location)
+    {
+        if (IsRecording) Send(CHARACTER_SELECT_START_PRESSED, WithLocation(location));
+    }
+
+    public static void LogCharacterSelectRvPressedEvent(Location location)
+    {
+        if (IsRecording) Send(CHARACTER_SELECT_RV_PRESSED, WithLocation(location), AtLevel(CHARACTER_SELECT_RV_PRESSED));
+    }
 
     public static void LogCharacterSelectPurchaseSkin(Location location, int skinVariationId)
     {
+        if (!IsRecording) return;
         Dictionary<string, object> data = WithLocation(location);
         data[SKIN_KEY] = skinVariationId;
         Send(CHARACTER_SELECT_PURCHASE_SKIN, data, AtLevel(CHARACTER_SELECT_PURCHASE_SKIN));
     }
 
-    public static void LogSkinCashRewardAvailedEvent(Location location) =>
-        Send(SKIN_CASH_REWARD_AVAILED, WithLocation(location), AtLevel(SKIN_CASH_REWARD_AVAILED));
+    public static void LogSkinCashRewardAvailedEvent(Location location)
+    {
+        if (IsRecording) Send(SKIN_CASH_REWARD_AVAILED, WithLocation(location), AtLevel(SKIN_CASH_REWARD_AVAILED));
+    }
 
     // ---- advertisements ----
 
-    public static void LogInterAvailedEvent(int levelNumber) => Send(INTER_AVAILED, WithLevel(levelNumber));
+    public static void LogInterAvailedEvent(int levelNumber)
+    {
+        if (IsRecording) Send(INTER_AVAILED, WithLevel(levelNumber));
+    }
 
     /// <summary>A rewarded video paid out at <paramref name="placement"/>.</summary>
-    public static void LogGARewardedAdEvent(string placement) => LogEvent(REWARDED_AD_WATCHED, Placement(placement));
+    public static void LogGARewardedAdEvent(string placement)
+    {
+        if (IsRecording) LogEvent(REWARDED_AD_WATCHED, Placement(placement));
+    }
 
     /// <summary>An interstitial shown at <paramref name="placement"/>.</summary>
-    public static void LogGAInterAdEvent(string placement) => LogEvent(INTERSTITIAL_AD_SHOWN, Placement(placement));
+    public static void LogGAInterAdEvent(string placement)
+    {
+        if (IsRecording) LogEvent(INTERSTITIAL_AD_SHOWN, Placement(placement));
+    }
 
     /// <summary>The attribution event that goes with every interstitial request, by its token from the
     /// settings; dropped until the attribution service has started.</summary>
