@@ -256,7 +256,7 @@ public static class AnalyticsManager
     /// settings; dropped until the attribution service has started.</summary>
     public static void LogInterstitialAttributionEvent()
     {
-        if (!AnalyticsInitializer.AttributionStarted) return;
+        if (!AnalyticsInitializer.AttributionStarted || !IsRecording) return;
         Sink?.Log(EventStream.Attribution, Configs.AnalyticsConfigs.InterstitialAttributionToken,
             new Dictionary<string, object>(1) { [LEVEL_NO_KEY] = Level() });
     }
