@@ -118,8 +118,6 @@ public sealed class PauseView : BaseUIViewController<PauseViewRefs>
     /// <summary>The remove-ads purchase is recorded: the plain preference "noads" is 1.</summary>
     public static bool AdsRemoved => PlainPreferences.GetInt(PersistentKeys.NoAds) == 1;
 
-    public void SetPrivacyButtonState(bool state) => _ViewRefs?.PrivacyButton?.SceneObject.SetActive(state);
-
     // ---- buttons ----
 
     public void ResumeButtonClicked()

@@ -60,6 +60,29 @@ public sealed class AnalyticsLogTests
     }
 
     [Fact]
+    public void The_services_start_when_the_ad_layer_is_ready_and_record_once_consent_is_answered()
+    {
+        using var f = new AnalyticsFixture();
+        AnalyticsManager.Sink = null;
+        Action? adsReady = null;
+        using var log = new Tavex.Game.Tests.Framework.Events.LogCapture();
+        AnalyticsInitializer.OnGameStart(f.DataDir, new UnansweredConsent(), ready => adsReady = ready);
+        Assert.Contains(log.Lines, l => l.Message == "OnGameStart : Init");
+        Assert.Null(AnalyticsManager.Sink); // waits for the ad layer
+
+        adsReady!();
+        AnalyticsManager.LogPauseEvent();
+        AnalyticsInitializer.SetIdentity(f.Identity);
+        AnalyticsManager.LogResumeEvent();
+        AnalyticsLog started = AnalyticsManager.Sink!;
+        started.Flush();
+
+        string[] names = AnalyticsFixture.Lines(started.EventsPath).Select(e => e.GetProperty("name").GetString()!).ToArray();
+        Assert.Equal(["PauseResume"], names);
+        AnalyticsInitializer.Shutdown();
+    }
+
+    [Fact]
     public void A_full_file_is_rotated_keeping_the_set_number_of_older_files_each_under_the_cap()
     {
         var config = new AnalyticsConfig { MaxFileBytes = 4096, RotatedFilesKept = 2 };
