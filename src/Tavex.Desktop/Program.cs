@@ -36,6 +36,7 @@ public static class Program
             Console.Out.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (options.AnalyticsSummaryPath != null) return AnalyticsReport.Print(options.AnalyticsSummaryPath);
         if (options.Scene != null) return SceneLaunch.Run(options, (o, scene) => Run(o, null, scene));
         return options.ReplayPath != null ? RunRecording.Replay(options, (o, replay) => Run(o, replay)) : Run(options);
     }
@@ -91,7 +92,7 @@ public static class Program
                 audio = new DesktopAudioOutput(new RaylibAudio(), Path.Combine(contentDir, "sounds"));
             }
             var sessionOptions = new GameSessionOptions { Seed = options.Seed, DataDir = dataDir, ContentDir = contentDir, Autoplay = options.Autoplay, AutoplayMode = options.AutoplayMode, Audio = audio, Ads = options.Ads,
-                DeveloperTools = options.Dev || scene is { DeveloperTools: true } };
+                AnalyticsConsent = options.AnalyticsConsent, DeveloperTools = options.Dev || scene is { DeveloperTools: true } };
             // The session reads its content while the window opens; it runs no frame until both are ready.
             starting = Task.Run(() =>
             {
@@ -120,6 +121,7 @@ public static class Program
                 Console.Error.WriteLine($"tavex: {ex.Message}");
                 return ExitContent;
             }
+            if (window != null) session.World.Services.Set<Tavex.Game.Services.Requests.IUrlOpener>(new BrowserUrlOpener());
             using InputRecorder? recorder = RunRecording.StartRecorder(options, dataDir);
             if (options.RecordPath != null && recorder == null)
             {
@@ -182,7 +184,23 @@ public static class Program
             BeforeFrame = session.BeforeFrame,
             Observer = stats,
             FrameLimit = options.Frames,
-            StopWhen = options.Levels is int levels ? () => session.Stats.LevelsEnded - endedBefore >= levels : null,
+            // The last level's end screen opens (and logs the level's end) before the run stops; a build
+            // without that screen stops a few seconds after the end.
+            StopWhen = options.Levels is int levels ? LevelsDone(session, endedBefore, levels) : null,
+        };
+    }
+
+    private const int EndScreenWaitFrames = 300;
+
+    private static Func<bool> LevelsDone(GameSession session, int endedBefore, int levels)
+    {
+        long doneAt = -1;
+        return () =>
+        {
+            if (session.Stats.LevelsEnded - endedBefore < levels) return false;
+            long frame = session.World.Time.FrameCount;
+            if (doneAt < 0) doneAt = frame;
+            return !session.Stats.EndScreenPending || frame - doneAt > EndScreenWaitFrames;
         };
     }
 

@@ -13,7 +13,7 @@ public static class CommandLine
         "usage: tavex [--headless] [--frames N] [--autoplay [random]] [--levels N] [--seed N] [--data-dir DIR] " +
         "[--report FILE] [--screenshot FILE] [--window WxH] [--fullscreen] [--content-dir DIR] [--record FILE] [--replay FILE] [--scene NAME|list] " +
         "[--ads fill=F,load=S,watch=full|early,fail=F,seed=N,inter=S,video=S] [--dev] " +
-        "[--tier verylow|low|medium|high]";
+        "[--tier verylow|low|medium|high] [--analytics-consent] | --analytics FILE";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -47,6 +47,8 @@ public static class CommandLine
                     string tier = Value(args, ref i);
                     o = o with { Tier = TierClassifier.Parse(tier) ?? throw new UsageException($"--tier takes verylow, low, medium or high, not '{tier}'") };
                     break;
+                case "--analytics": o = o with { AnalyticsSummaryPath = Value(args, ref i) }; break;
+                case "--analytics-consent": o = o with { AnalyticsConsent = true }; break;
                 case "--window":
                     (int w, int h) = WindowSize(Value(args, ref i));
                     o = o with { WindowWidth = w, WindowHeight = h };

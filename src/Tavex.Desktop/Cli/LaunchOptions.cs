@@ -28,6 +28,10 @@ public sealed record LaunchOptions
     public string? Scene { get; init; }
     /// <summary><c>--tier</c>: the device tier to use instead of the machine's classification.</summary>
     public Performance.DevicePerformanceType? Tier { get; init; }
+    /// <summary><c>--analytics</c>: an analytics file to summarise instead of running the game.</summary>
+    public string? AnalyticsSummaryPath { get; init; }
+    /// <summary><c>--analytics-consent</c>: record analytics in this run as if the player had consented.</summary>
+    public bool AnalyticsConsent { get; init; }
     /// <summary>Another content folder (levels, tables, settings); the shipped one by default.</summary>
     public string? ContentDir { get; init; }
     /// <summary><c>--ads</c>: the simulated ad network's outcomes, <c>key=value</c> pairs over the settings file's.</summary>

@@ -1,5 +1,6 @@
 using Tavex.Engine;
 using Tavex.Game.Level.Autoplay;
+using Tavex.Game.Services.Analytics;
 using Tavex.Game.Shared;
 
 namespace Tavex.Game.Boot;
@@ -26,6 +27,9 @@ public sealed record GameSessionOptions
     public string? Ads { get; init; }
     /// <summary>The developer tools (<c>--dev</c>): the test cohorts' panel, shown and hidden with F9.</summary>
     public bool DeveloperTools { get; init; }
+    /// <summary>Records analytics in this run as if the player had granted consent (<c>--analytics-consent</c>,
+    /// for automated runs and tests); otherwise nothing is recorded until consent is answered.</summary>
+    public bool AnalyticsConsent { get; init; }
 }
 
 /// <summary>What the run report says of the game.</summary>
@@ -69,6 +73,7 @@ public sealed class GameSession : IDisposable
         GameContent.Register(world, options);
         session.Stats.Attach();
         if (options.Autoplay) session.Autoplay = new AutoplayPlayer(options.AutoplayMode, options.Seed);
+        ServiceLinks.Connect(world, options);
         world.Scenes.Load(0);
         return session;
     }
@@ -99,6 +104,7 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         Stats.Detach();
+        AnalyticsInitializer.Shutdown();
         World.Quit();
         World.Dispose();
     }

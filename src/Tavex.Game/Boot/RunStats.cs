@@ -2,6 +2,7 @@ using Tavex.Engine;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.Flow;
 using Tavex.Game.Services.Ads;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Boot;
 
@@ -13,6 +14,8 @@ public sealed class RunStats
     public int LevelsCompleted { get; private set; }
     public int LevelsFailed { get; private set; }
     public int LevelsEnded => LevelsCompleted + LevelsFailed;
+    /// <summary>From a level's end until its end screen opens (the screen that logs the level's end).</summary>
+    public bool EndScreenPending { get; private set; }
     private float _lastEndProgress;
 
     /// <summary>0 at the start marker, 1 at the end marker of the level being played.</summary>
@@ -24,22 +27,31 @@ public sealed class RunStats
     {
         EventManager.OnCompleteGame.AddObserver(OnComplete);
         EventManager.OnFailGame.AddObserver(OnFail);
+        EventManager.OnShowView.AddObserver(OnShowView);
     }
 
     internal void Detach()
     {
         EventManager.OnCompleteGame.RemoveObserver(OnComplete);
         EventManager.OnFailGame.RemoveObserver(OnFail);
+        EventManager.OnShowView.RemoveObserver(OnShowView);
+    }
+
+    private void OnShowView(UIViewDataModel view)
+    {
+        if (view.ViewId is Views.LevelComplete or Views.LevelFail) EndScreenPending = false;
     }
 
     private void OnComplete()
     {
+        EndScreenPending = true;
         LevelsCompleted++;
         _lastEndProgress = TavexEventManager.DoFireGetLevelProgressEvent();
     }
 
     private void OnFail()
     {
+        EndScreenPending = true;
         LevelsFailed++;
         _lastEndProgress = TavexEventManager.DoFireGetLevelProgressEvent();
     }

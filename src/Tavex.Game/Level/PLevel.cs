@@ -5,6 +5,7 @@ using Tavex.Game.Data.Store;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Shared;
+using Tavex.Game.Services.Analytics;
 
 namespace Tavex.Game.Level;
 
@@ -54,6 +55,7 @@ public sealed class PLevel : Component
                 return;
             }
             StartGame();
+            AnalyticsManager.LogLevelStartEvent();
             return;
         }
         if (row.ShowLoadout && HasView(Views.PowerUpsView))
@@ -68,6 +70,7 @@ public sealed class PLevel : Component
             return;
         }
         StartGame();
+        AnalyticsManager.LogLevelStartEvent();
     }
 
     public void StartGame()

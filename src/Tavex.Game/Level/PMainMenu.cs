@@ -1,6 +1,7 @@
 using Tavex.Engine;
 using Tavex.Engine.Tweening;
 using Tavex.Game.Framework.Events;
+using Tavex.Game.Services.Analytics;
 
 namespace Tavex.Game.Level;
 
@@ -17,6 +18,7 @@ public sealed class PMainMenu : Component
     {
         World.Time.TimeScale = 1f;
         TavexEventManager.DoFireMenuSceneLoadedEvent();
+        AnalyticsManager.LogTitleScreenStartEvent();
     }
 
     public void ShowSkins() => EventManager.DoFireShowSkinsEvent();

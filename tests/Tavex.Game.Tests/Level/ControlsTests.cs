@@ -40,7 +40,7 @@ public sealed class ControlsTests
     [InlineData(Input.Escape, Input.Button)]
     public void Without_a_pause_screen_the_pause_button_and_escape_both_lead_back(Input pauseBy, Input resumeBy)
     {
-        using var s = new LevelSession();
+        using var s = new LevelSession(editContent: content => File.Delete(Path.Combine(content, "Templates", "PauseView.json")));
         s.StartRun();
         ChangeScene d = s.Director;
         s.Seconds(1f);

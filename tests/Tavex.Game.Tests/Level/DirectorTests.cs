@@ -173,8 +173,8 @@ public class DirectorTests
 
         EventManager.DoFireGamePauseEvent();
         Assert.Equal(0f, s.World.Time.TimeScale);
-        // No pause screen in this build: the pause button stays up as the way back.
-        Assert.True(d.controls!.pausebutton!.ActiveSelf);
+        // The pause screen is the way back: the pause button goes while it is up.
+        Assert.False(d.controls!.pausebutton!.ActiveSelf);
         Assert.False(d.controls!.levelNoText!.SceneObject.ActiveSelf);
         EventManager.DoFireGameResumeEvent();
         s.Seconds(0.4f);

@@ -12,9 +12,14 @@ namespace Tavex.Game.Tests.Level;
 internal sealed class LevelSession : IDisposable
 {
     /// <param name="plainCourse">false plays the shipped courses.</param>
-    public LevelSession(ulong seed = 1, bool plainCourse = true)
+    /// <param name="editContent">Further changes to the content copy.</param>
+    public LevelSession(ulong seed = 1, bool plainCourse = true, Action<string>? editContent = null)
     {
-        Flow = new FlowFixture(seed: seed, editContent: plainCourse ? UsePlainCourse : null);
+        Flow = new FlowFixture(seed: seed, editContent: content =>
+        {
+            if (plainCourse) UsePlainCourse(content);
+            editContent?.Invoke(content);
+        });
         Assert.True(Flow.RunUntil(() => ChangeScene.Instance is { Character: not null } && View is { } v && (v.ShowsTapToStart || v.IsCountingDown), 15f),
             "the first course did not get ready");
     }

@@ -3,6 +3,7 @@ using Tavex.Engine.UI;
 using Tavex.Game.Dev.Tools;
 using Tavex.Game.Framework.Loading;
 using Tavex.Game.Hud.Gameplay;
+using Tavex.Game.Hud.Pause;
 using Tavex.Game.Level;
 using Tavex.Game.Level.Player;
 using Tavex.Game.LevelEnd.Complete;
@@ -41,6 +42,16 @@ public static class ScreenStates
 
     /// <summary>The run is paused: the controls are in their pause and time stands still.</summary>
     public static bool Paused(World world) => ChangeScene.Instance?.controls is { IsPaused: true } && world.Time.TimeScale == 0f;
+
+    /// <summary>The pause screen up with its resume button in place and pressable.</summary>
+    public static bool PauseUp(World world) =>
+        world.FindComponent<PauseView>()?._ViewRefs?.ResumeButtonTransform is { } resume
+        && Math.Abs(resume.AnchoredPosition.X - PauseView.ResumeShownX) < 0.5f
+        && Pressable(world.FindComponent<PauseView>()?._ViewRefs?.ResumeButton);
+
+    /// <summary>A resume under way: the pause screen has closed, the game's time not yet given back.</summary>
+    public static bool ResumeCountIn(World world) =>
+        ChangeScene.Instance?.controls is { IsPaused: false } && world.Time.TimeScale == 0f && world.FindComponent<PauseView>() == null;
 
     /// <summary>The level complete screen with its NEXT LEVEL button in and pressable.</summary>
     public static bool CompleteUp(World world) => Pressable(world.FindComponent<LevelCompleteView>()?._ViewRefs?.NextButton);

@@ -34,7 +34,8 @@ public static class TestScenes
         new("fail", "level 1's fail screen after a death, settled", r => r.RunToBefore(Tags.SpikedObstacle, 1f).Until("the fail screen", ScreenStates.FailUp).Wait(1f)),
         new("curtain", "the curtain down after NEXT LEVEL on level 1's complete screen (ads removed, so no interstitial covers it)", r => r.WithoutAds().Autoplay("the complete screen", ScreenStates.CompleteUp).Wait(1f).Press(Key.Enter).Until("the curtain down", ScreenStates.CurtainDown)),
         new("half-resolution", "level 1 half-way, the 3-D view asked for half resolution as while a full-screen ad shows", r => r.Autoplay("half the course run", _ => ScreenStates.Progress >= 0.5f).AskResolution(0.5f)),
-        new("pause", "level 1 paused a quarter of the way (Escape)", r => r.Autoplay("a quarter of the course run", _ => ScreenStates.Progress >= 0.25f).Press(Key.Escape).Until("the pause", ScreenStates.Paused)),
+        new("pause", "level 1 paused a quarter of the way (Escape), the pause screen settled", r => Pause(r).Until("the pause screen", ScreenStates.PauseUp).Wait(0.5f)),
+        new("pause-resume", "the count-in after RESUME on the pause screen: controls back, time still held", r => Pause(r).Until("the pause screen", ScreenStates.PauseUp).Press(Key.Escape).Until("the count-in", ScreenStates.ResumeCountIn)),
         new("ad-interstitial", "the simulated interstitial after NEXT LEVEL on level 1's complete screen", r => r.Autoplay("the complete screen", ScreenStates.CompleteUp).Wait(1f).Press(Key.Enter).Until("the interstitial", w => ScreenStates.AdShown(w, AdFormat.Interstitial)).Wait(1f)),
         new("ad-rewarded", "a simulated rewarded video 3 s into its countdown over level 1's complete screen (a double-cash request)", r => r.Autoplay("the complete screen", ScreenStates.CompleteUp).Wait(1f).Do(static () => OstraKitAdsManager.ShowRv(RvPlacements.DoubleCash, null)).Until("the rewarded video", w => ScreenStates.AdShown(w, AdFormat.Rewarded)).Wait(3f)),
         new("ad-banner", "level 1 a third of the way with the simulated banner along the bottom", r => r.Autoplay("the banner during play", w => ScreenStates.Progress >= 0.33f && ScreenStates.BannerUp(w))),
@@ -42,6 +43,9 @@ public static class TestScenes
         new("consent-policies", "the partners' privacy policies page of the privacy question", r => r.Until("the privacy question", ScreenStates.ConsentQuestionUp).Tap(ScreenStates.ConsentPoliciesButton(r.World)).Until("the policies page", ScreenStates.ConsentPoliciesUp)) { AsksConsent = true },
         new("cohorts", "the developer tools' test cohorts panel (--dev, F9) over level 1", r => r.Until("TAP TO START", ScreenStates.TapToStart).Press(DeveloperTools.ToggleKey).Until("the cohorts panel", ScreenStates.CohortPanelUp)) { DeveloperTools = true },
     ];
+
+    private static SceneRig Pause(SceneRig r) =>
+        r.Autoplay("a quarter of the course run", _ => ScreenStates.Progress >= 0.25f).Press(Key.Escape).Until("the pause", ScreenStates.Paused);
 
     /// <summary>The course names of a content folder (its course files without the extension), in build order.</summary>
     public static IReadOnlyList<string> CourseNames(string contentDir)

@@ -16,6 +16,7 @@ public static class Configs
     public static TestGameGameConfig TestGameGameConfigs = null!;
     public static TestGameViewConfig TestGameViewConfigs = null!;
     public static ViewConfig ViewConfigs = null!;
+    public static AnalyticsConfig AnalyticsConfigs = null!;
 
     static Configs()
     {
@@ -34,6 +35,7 @@ public static class Configs
         TestGameGameConfigs = new TestGameGameConfig();
         TestGameViewConfigs = new TestGameViewConfig();
         ViewConfigs = new ViewConfig();
+        AnalyticsConfigs = new AnalyticsConfig();
     }
 
     private static void Reset()

@@ -25,6 +25,7 @@ public sealed class ConfigsInjector : Component
         Configs.TestGameGameConfigs = GetConfigAsset<TestGameGameConfig>(resources, nameof(Configs.TestGameGameConfigs));
         Configs.TestGameViewConfigs = GetConfigAsset<TestGameViewConfig>(resources, nameof(Configs.TestGameViewConfigs));
         Configs.ViewConfigs = GetConfigAsset<ViewConfig>(resources, nameof(Configs.ViewConfigs));
+        Configs.AnalyticsConfigs = GetConfigAsset<AnalyticsConfig>(resources, nameof(Configs.AnalyticsConfigs));
     }
 
     /// <summary>The settings asset at "Assets/" + <paramref name="assetName"/>; raises when there is none.</summary>

@@ -24,6 +24,7 @@ public static class SettingsFiles
         nameof(Configs.TestGameGameConfigs),
         nameof(Configs.TestGameViewConfigs),
         nameof(Configs.ViewConfigs),
+        nameof(Configs.AnalyticsConfigs),
     ];
 
     /// <summary>Registers every settings file of <paramref name="settingsFolder"/> as its resource.</summary>
@@ -74,6 +75,7 @@ public static class SettingsFiles
         nameof(Configs.TestGameGameConfigs) => SettingsReader.ReadTestGameGameConfig(json, fileName),
         nameof(Configs.TestGameViewConfigs) => SettingsReader.ReadTestGameViewConfig(json, fileName),
         nameof(Configs.ViewConfigs) => SettingsReader.ReadViewConfig(json, fileName),
+        nameof(Configs.AnalyticsConfigs) => SettingsReader.ReadAnalyticsConfig(json, fileName),
         _ => throw new ArgumentException($"no settings class is named {assetName}", nameof(assetName)),
     };
 }

@@ -20,6 +20,7 @@ namespace Tavex.Game.Framework.Config;
 [JsonSerializable(typeof(TestGameGameConfig))]
 [JsonSerializable(typeof(TestGameViewConfig))]
 [JsonSerializable(typeof(ViewConfig))]
+[JsonSerializable(typeof(AnalyticsConfig))]
 internal sealed partial class SettingsJsonContext : JsonSerializerContext
 {
 }

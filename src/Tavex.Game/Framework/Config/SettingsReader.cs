@@ -32,6 +32,13 @@ public static class SettingsReader
     public static TestGameViewConfig ReadTestGameViewConfig(string json, string fileName) => Read(json, fileName, SettingsJsonContext.Default.TestGameViewConfig);
     public static ViewConfig ReadViewConfig(string json, string fileName) => Read(json, fileName, SettingsJsonContext.Default.ViewConfig);
 
+    public static AnalyticsConfig ReadAnalyticsConfig(string json, string fileName)
+    {
+        AnalyticsConfig config = Read(json, fileName, SettingsJsonContext.Default.AnalyticsConfig);
+        config.CheckAddresses(fileName);
+        return config;
+    }
+
     internal static T Read<T>(string json, string fileName, JsonTypeInfo<T> typeInfo) where T : class
     {
         JsonDocument document;

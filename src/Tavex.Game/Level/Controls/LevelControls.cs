@@ -9,6 +9,7 @@ using Tavex.Game.Framework.UI;
 using Tavex.Game.Level.Player;
 using Tavex.Game.Services.Ads;
 using Tavex.Game.Shared;
+using Tavex.Game.Services.Analytics;
 
 namespace Tavex.Game.Level.Controls;
 
@@ -310,6 +311,7 @@ public sealed class LevelControls : Component, ILevelControls
             return;
         }
         if (HapticState.GetState()) Vibration.Vibrate(ImpactFeedback.Light);
+        AnalyticsManager.LogPauseEvent();
         EventManager.DoFireGamePauseEvent();
         DrinkPanel?.SetActive(false);
         if (!LevelSound.IsMuted) LevelSound.SetVolume(World, 0.5f);

@@ -3,6 +3,7 @@ using Tavex.Engine.Input;
 using Tavex.Engine.UI;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Hud.Gameplay;
+using Tavex.Game.Hud.Pause;
 
 namespace Tavex.Game.Level.Controls;
 
@@ -40,11 +41,13 @@ public sealed class LevelKeyboard : Component
     }
 
     /// <summary>Escape presses the pause button, which leads back while no pause screen is in the build; with
-    /// a pause screen up (the button hidden) Escape resumes, so a pause can always be left.</summary>
-    private static void TogglePause(LevelControls d)
+    /// the pause screen up Escape presses its resume button, and with the button hidden otherwise it resumes,
+    /// so a pause can always be left.</summary>
+    private void TogglePause(LevelControls d)
     {
-        if (d.IsPaused && !IsShown(d.pausebutton)) EventManager.DoFireGameResumeEvent();
-        else Press(d.pausebutton);
+        if (!d.IsPaused || IsShown(d.pausebutton)) Press(d.pausebutton);
+        else if (World.FindComponent<PauseView>()?._ViewRefs?.ResumeButton is { } resume && IsShown(resume.SceneObject)) resume.Press();
+        else EventManager.DoFireGameResumeEvent();
     }
 
     private static bool IsShown(SceneObject? o) => o != null && o.IsAlive && o.ActiveInHierarchy;

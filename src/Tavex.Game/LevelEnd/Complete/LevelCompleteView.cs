@@ -9,6 +9,7 @@ using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.UI;
 using Tavex.Game.Services.Ads;
 using Tavex.Game.Shared;
+using Tavex.Game.Services.Analytics;
 
 namespace Tavex.Game.LevelEnd.Complete;
 
@@ -79,6 +80,7 @@ public sealed class LevelCompleteView : LevelEndView<LevelCompleteViewRefs>
         _collectedStylePoints = (int)CurrencyManager.GetCurrency(Currency.StylePoints);
         _earnedStylePointsMultiplier = StylePointsMultiplier(_collectedStylePoints);
         UpdateTexts();
+        AnalyticsManager.LogLevelEndEvent(EventManager.DoFireGetTotalLevelsEvent());
 
         // This layout shows the amount on its own card; the old earnings panel only marks where coins fly from.
         SetText(_ViewRefs?.EarningTextNew, TextConstants.CurrencySymbol + _currentLevelData.RewardValue);
@@ -137,6 +139,7 @@ public sealed class LevelCompleteView : LevelEndView<LevelCompleteViewRefs>
     {
         base.NextButtonClicked();
         PlayPressFeedback();
+        AnalyticsManager.LogLevelNextButtonPressedEvent(_currentLevelData.LevelId);
         // Not awaited: the next level loads behind the ad, which pauses it until it closes.
         OstraKitAdsManager.ShowInterstitialAds(AdsConstants.LEVEL_NEXT_BUTTON_PRESSED_AD, null);
         GoToNextLevel();

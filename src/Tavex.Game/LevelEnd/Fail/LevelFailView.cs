@@ -8,6 +8,7 @@ using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.UI;
 using Tavex.Game.Services.Ads;
 using Tavex.Game.Shared;
+using Tavex.Game.Services.Analytics;
 
 namespace Tavex.Game.LevelEnd.Fail;
 
@@ -119,6 +120,7 @@ public sealed class LevelFailView : LevelEndView<LevelFailViewRefs>
 
         _currentLevelData = EventManager.DoFireGetLevelDataEvent(TavexEventManager.DoFireGetClampedLevelEvent() - 1);
         _progress = TavexEventManager.DoFireGetLevelProgressEvent();
+        AnalyticsManager.LogLevelFailEvent(_progress);
         _showLevelProgress ??= ShowLevelProgress;
         World.Tweens.DelayedCall(ProgressDelay, _showLevelProgress, this).UseRealTime();
         _levelFailCount++;
@@ -226,6 +228,7 @@ public sealed class LevelFailView : LevelEndView<LevelFailViewRefs>
     public override void NextButtonClicked()
     {
         base.NextButtonClicked();
+        AnalyticsManager.LogLevelRestartButtonPressedEvent();
         OstraKitAdsManager.ShowInterstitialAds(AdsConstants.LEVEL_RESTART_BUTTON_PRESSED_AD, null);
         PlayPressFeedback();
         RestartLevel();

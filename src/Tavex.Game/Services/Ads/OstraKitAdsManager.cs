@@ -147,6 +147,7 @@ public static class OstraKitAdsManager
     public static void HandleInterstitialOnDisplayed(string unit)
     {
         AdsShown++;
+        Analytics.InterstitialShown(InterContext);
         PauseGame();
     }
 
@@ -180,6 +181,7 @@ public static class OstraKitAdsManager
             LogSystem.Log(LogType.Log, "Reward notice with no request waiting, ignored: " + unit);
             return;
         }
+        Analytics.RewardedPaid(RewardedVideoContext);
         AnswerReward(true);
     }
 

@@ -7,8 +7,9 @@ using Tavex.Game.Tests.Framework.Flow;
 namespace Tavex.Game.Tests.Level.Autoplay;
 
 /// <summary>The sound switch and a pause with its resume, pressed by their keys in steady play on a shipped
-/// course under the built-in player: the presses allocate nothing. A warm-up round first lets the tween pools
-/// reach the size these presses need, as they do once in a session.</summary>
+/// course under the built-in player: the presses allocate nothing. Two warm-up rounds first let the pools
+/// and lists reach the size these presses need, as they do once in a session: the pause screen is built on
+/// its first open, and its second open grows a list of the engine's once more.</summary>
 [Collection("GameStatics")]
 public sealed class ControlPressAllocationTests
 {
@@ -29,6 +30,7 @@ public sealed class ControlPressAllocationTests
         using var flow = new FlowFixture(autoplay: true, editContent: KeepOnly(Course));
         GameSession session = flow.Session;
         Assert.True(flow.RunUntil(() => session.IsSteady, 20f), "the run did not start");
+        PressAndMeasure(session, keys);
         PressAndMeasure(session, keys);
         int soundsBefore = PlainPreferences.GetInt(PersistentKeys.Sounds, 0);
 

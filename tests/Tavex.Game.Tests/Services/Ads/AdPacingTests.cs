@@ -128,5 +128,7 @@ public sealed class AdPacingTests
         OstraKitAdsManager.ShowInterstitialAds(context, null);
         Assert.Equal([level], f.Analytics.Levels);
         Assert.Equal([f.Network.Settings.InterstitialEventToken], f.Analytics.Tokens);
+        f.Settle();
+        Assert.Equal([context], f.Analytics.Shown);
     }
 }

@@ -54,6 +54,7 @@ public sealed class AdRequestTests
         f.TapClose();
         Assert.Equal([true], rv.Got);
         Assert.False(f.CardShown);
+        Assert.Equal([RvPlacements.Revive], f.Analytics.Paid);
     }
 
     [Fact]

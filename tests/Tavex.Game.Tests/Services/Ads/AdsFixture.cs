@@ -120,9 +120,13 @@ internal sealed class RequestAnalytics : IAdRequestAnalytics
 {
     public List<int> Levels { get; } = new();
     public List<string> Tokens { get; } = new();
+    public List<string> Paid { get; } = new();
+    public List<string> Shown { get; } = new();
 
     public void InterstitialAvailed(int level) => Levels.Add(level);
     public void InterstitialAttribution(string eventToken) => Tokens.Add(eventToken);
+    public void RewardedPaid(string placement) => Paid.Add(placement);
+    public void InterstitialShown(string placement) => Shown.Add(placement);
 }
 
 /// <summary>Counts the answers a request's callback receives.</summary>
