@@ -1,0 +1,111 @@
+using System.Numerics;
+using Tavex.Engine;
+using Tavex.Engine.Content;
+using Tavex.Engine.Pooling;
+
+namespace Tavex.Game.Enemies;
+
+/// <summary>
+/// The level's pools of short-lived props: enemy bullets, muzzle flashes, missile explosions, hit sparks.
+/// Each enemy warms what it will need when it is created (at level load), so a course full of shooters
+/// hands out and takes back props without allocating. One per world, created on first use under the
+/// active scene, which the level's unload clears.
+/// </summary>
+public sealed class EnemyPools : Component
+{
+    public const string HitSpark = "Enemies/HitSpark";
+    public const string Explosion = "Enemies/Explosion";
+    /// <summary>The most idle copies of one prop kept.</summary>
+    public const int MaxIdle = 128;
+
+    private readonly Dictionary<string, Pool<PooledProp>?> _pools = new(StringComparer.Ordinal);
+
+    /// <summary>The pools of <paramref name="world"/>, made on first use.</summary>
+    public static EnemyPools For(World world)
+    {
+        EnemyPools? pools = world.FindComponent<EnemyPools>();
+        return pools ?? world.CreateObject("Enemy Pools").AddComponent<EnemyPools>();
+    }
+
+    /// <summary>Makes sure <paramref name="count"/> more copies of <paramref name="template"/> are idle.</summary>
+    public void Warm(string? template, int count)
+    {
+        Pool<PooledProp>? pool = PoolOf(template);
+        if (pool == null) return;
+        for (int i = 0; i < count; i++) pool.Get();
+        pool.Reset();
+    }
+
+    /// <summary>A copy of <paramref name="template"/> placed, activated and living its own lifetime; null
+    /// when the template is missing or is no pooled prop.</summary>
+    public SceneObject? Spawn(string? template, Vector3 position, Quaternion rotation)
+    {
+        Pool<PooledProp>? pool = PoolOf(template);
+        if (pool == null) return null;
+        PooledProp prop = pool.Get();
+        prop.Pool = pool;
+        SceneObject o = prop.SceneObject;
+        o.Transform.SetPositionAndRotation(position, rotation);
+        o.SetActive(true);
+        return o;
+    }
+
+    /// <summary>How many copies of <paramref name="template"/> are out now.</summary>
+    public int ActiveCount(string template) => _pools.TryGetValue(template, out Pool<PooledProp>? p) && p != null ? p.ActiveCount : 0;
+
+    private Pool<PooledProp>? PoolOf(string? template)
+    {
+        if (template == null || template.Length == 0) return null;
+        if (_pools.TryGetValue(template, out Pool<PooledProp>? pool)) return pool;
+        Prefab? prefab = World.Resources.Contains(template) ? World.Resources.Load<Prefab>(template) : null;
+        SceneObject? sample = prefab?.Build();
+        PooledProp? prop = sample?.GetComponent<PooledProp>();
+        if (sample == null || prop == null)
+        {
+            World.Diagnostics.ReportFault($"Enemy pools: '{template}' is no pooled prop template");
+            _pools[template] = null;
+            return null;
+        }
+        sample.SetActive(false);
+        World.Spawn(sample, Transform);
+        pool = new Pool<PooledProp>(Transform, prop, 0, MaxIdle);
+        _pools[template] = pool;
+        return pool;
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (Pool<PooledProp>? pool in _pools.Values) pool?.Destroy();
+        _pools.Clear();
+    }
+}
+
+/// <summary>
+/// The root of a pooled prop: once handed out it goes back to its pool after <see cref="life"/> seconds of
+/// game time (0: only when told), or when <see cref="Recycle"/> is called (a revive clearing enemy bullets).
+/// Outside a pool (placed in a file, or its pool gone) it is destroyed instead.
+/// </summary>
+public sealed class PooledProp : Component, Level.Player.IRecyclable
+{
+    public float life;
+
+    private float _age;
+
+    internal Pool<PooledProp>? Pool { get; set; }
+
+    protected override void OnEnable() => _age = 0f;
+
+    protected override void OnUpdate()
+    {
+        if (life <= 0f) return;
+        _age += World.Time.DeltaTime;
+        if (_age >= life) Recycle();
+    }
+
+    public void Recycle()
+    {
+        if (!SceneObject.ActiveSelf) return;
+        if (Pool != null) Pool.Add(this);
+        else World.Destroy(SceneObject);
+    }
+}
