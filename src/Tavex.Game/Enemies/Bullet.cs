@@ -62,15 +62,45 @@ public sealed class Bullet1 : Component
     }
 }
 
-/// <summary>A muzzle flash: a burst of sparks where it appears; the pooled prop takes it back.</summary>
-public sealed class Muzzle : Component
+/// <summary>A burst of sparks where a pooled prop appears (a muzzle flash, an explosion, a hit); the prop
+/// takes itself back when its life is over.</summary>
+public sealed class PropBurst : Component
 {
-    private static readonly ParticleBurst Flash = new()
+    public enum BurstLook { Muzzle, Explosion, Hit }
+
+    public BurstLook look;
+
+    private static readonly ParticleBurst MuzzleFlash = new()
     {
         Count = 14, Direction = new Vector3(0f, 0f, -1f), Spread = 0.5f, SpeedMin = 2f, SpeedMax = 5f,
         LifeMin = 0.1f, LifeMax = 0.25f, SizeMin = 0.08f, SizeMax = 0.16f, EndSizeFactor = 0.3f,
         Drag = 4f, ColorA = new Color(1f, 0.9f, 0.4f), ColorB = new Color(1f, 0.5f, 0.1f),
     };
 
-    protected override void OnEnable() => ParticleSystem.For(World).Emit(Flash, Transform.Position);
+    private static readonly ParticleBurst Blast = new()
+    {
+        Count = 70, Direction = Vector3.UnitY, Spread = 1.6f, SpeedMin = 2f, SpeedMax = 7f,
+        LifeMin = 0.4f, LifeMax = 0.9f, SizeMin = 0.15f, SizeMax = 0.35f, EndSizeFactor = 1.8f,
+        Gravity = 0.2f, Drag = 2.5f, Radius = 0.3f,
+        ColorA = new Color(1f, 0.55f, 0.1f), ColorB = new Color(0.35f, 0.33f, 0.33f, 0.8f),
+    };
+
+    private static readonly ParticleBurst Spark = new()
+    {
+        Count = 22, Direction = Vector3.UnitZ, Spread = 1.2f, SpeedMin = 2.5f, SpeedMax = 6f,
+        LifeMin = 0.2f, LifeMax = 0.45f, SizeMin = 0.08f, SizeMax = 0.16f, EndSizeFactor = 0.2f,
+        Gravity = 0.6f, Drag = 2f, Spin = 6f,
+        ColorA = new Color(1f, 1f, 0.75f), ColorB = new Color(1f, 0.6f, 0.2f),
+    };
+
+    protected override void OnEnable()
+    {
+        ParticleBurst burst = look switch
+        {
+            BurstLook.Explosion => Blast,
+            BurstLook.Hit => Spark,
+            _ => MuzzleFlash,
+        };
+        ParticleSystem.For(World).Emit(burst, Transform.Position);
+    }
 }
