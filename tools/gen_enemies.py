@@ -122,7 +122,7 @@ def missile(kind, killer, warn_len, name, comment, fin):
                 {"type": "MissileWarning", "missile": "@.."}]},
             {"name": "Killer", "components": [
                 {"type": "PhysicsBody", "IsKinematic": True, "GravityEnabled": False},
-                {"type": "BoxCollider", "Size": [1, 0.7, 1.4], "Center": [0, 0, 0.1], "IsTrigger": True},
+                {"type": "BoxCollider", "Size": [0.6, 0.6, 1.4], "Center": [0, 0, 0.1], "IsTrigger": True},
                 {"type": killer, "missilescrref": "@.."}]}]}
     write(name, root, comment)
 

@@ -25,10 +25,14 @@ internal sealed class EnemyFixture : IDisposable
     public World World => Run.World;
     public Tavex.Game.Level.Player.CharTest Character => Run.Character;
 
+    /// <summary>Missiles fly at this height, where a jump clears them.</summary>
+    public const float MissileHeight = 0.5f;
+
     public SceneObject Place(string template, float z, float x = 0f)
     {
         SceneObject o = World.Instantiate(template) ?? throw new InvalidOperationException(template);
-        o.Transform.SetPositionAndRotation(new Vector3(x, 0f, z), FacingTheRun);
+        float y = template is EnemyTemplates.Missile or EnemyTemplates.FastMissile ? MissileHeight : 0f;
+        o.Transform.SetPositionAndRotation(new Vector3(x, y, z), FacingTheRun);
         return o;
     }
 
