@@ -100,7 +100,7 @@ shooter = body("Enemy", [{"type": "ShootingEnemy", "anim": "@.", "alert": "@./Al
         {"name": "Peak", "shape": shape("box", [0.3, 0.03, 0.16], "#15151A", [0, 0.23, 0.2])},
         {"name": "Goggles", "shape": shape("box", [0.26, 0.06, 0.05], "#FF2FA0", [0, 0.17, 0.15], emissive=True)}],
         arm_extra_r=gun, torso_extra=[{"name": "Coat", "shape": shape("box", [0.5, 0.5, 0.3], "#5A2A12", [0, -0.18, -0.02])}]),
-     ALERT, sight(22), {"name": "BulletLoc", "position": [0.2, 1.25, 0.8]}], mass=0.3, drag=2)
+     ALERT, sight(22), {"name": "BulletLoc", "position": [0, 1.25, 0.8]}], mass=0.3, drag=2)
 shooter["name"] = "Shooter"
 write("Shooter", shooter, "A shooting enemy (tag \"Enemy\"): turns the chase camera on itself, fires one bullet, then slows time for the slide.")
 
@@ -138,9 +138,9 @@ def prop(name, tag, life, comps, shape_, comment, collider=None):
     write(name, root, comment)
 
 prop("Bullet", "Bullet", 4, [{"type": "Bullet", "bulletspeed": 12}], shape("box", [0.16, 0.16, 0.45], "#FFB000", emissive=True, castShadow=False),
-     "An enemy bullet (tag \"Bullet\", pooled, 4 s): flies at y 1.25, so a slide passes under it.", collider=[0.25, 0.25, 0.5])
+     "An enemy bullet (tag \"Bullet\", pooled, 4 s): flies at y 1.25, so a slide passes under it.", collider=[0.4, 0.3, 0.5])
 prop("PlayerBullet", "PlayerBullet", 2, [{"type": "Bullet1", "bulletspeed": 24}], shape("box", [0.1, 0.1, 0.35], "#7DF9FF", emissive=True, castShadow=False),
-     "The character's gun bullet (tag \"PlayerBullet\", pooled, 2 s).", collider=[0.25, 0.25, 0.5])
+     "The character's gun bullet (tag \"PlayerBullet\", pooled, 2 s).", collider=[0.4, 0.3, 0.5])
 prop("Muzzle", None, 0.5, [{"type": "PropBurst", "look": "Muzzle"}], shape("sphere", [0.25, 0.25, 0.25], "#FFE27A", emissive=True, castShadow=False), "A shooter's muzzle flash (pooled, 0.5 s).")
 prop("Explosion", None, 0.8, [{"type": "PropBurst", "look": "Explosion"}], shape("sphere", [1.2, 1.2, 1.2], "#FF8A1F", emissive=True, castShadow=False), "A missile's explosion (pooled, 0.8 s).")
 prop("HitSpark", None, 0.3, [{"type": "PropBurst", "look": "Hit"}], shape("sphere", [0.45, 0.45, 0.45], "#FFFBE0", emissive=True, castShadow=False), "The flash where an enemy is struck (pooled, 0.3 s).")

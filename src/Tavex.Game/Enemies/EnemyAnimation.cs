@@ -18,6 +18,7 @@ public static class EnemyAnimation
     public const string Shooting = "Shooting";
     public const string Dead = "Dead";
     public const string Attack = "Attack";
+    public const string Standing = "Standing";
 
     private static readonly ConcurrentDictionary<string, AnimatorController> Loaded = new(StringComparer.Ordinal);
 

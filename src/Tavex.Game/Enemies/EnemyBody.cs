@@ -33,6 +33,9 @@ public abstract class EnemyBody : Component, IEnemyBody
 
     protected static CharTest? Player => CharTest.Instance;
 
+    /// <summary>Each enemy brings the hit spark its death shows, at the level's load.</summary>
+    protected override void OnCreate() => EnemyPools.For(World).Warm(EnemyPools.HitSpark, 1);
+
     protected float RandomRange(float min, float max) => World.Random.Range(min, max);
 
     /// <summary>True the first time only: the caller runs the death step.</summary>

@@ -21,12 +21,18 @@ public sealed class EnemyController : EnemyBody, ICollisionListener, ITriggerLis
 
     private float _resetAttackIn = -1f;
 
-    protected override void OnCreate() => LookUp();
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        LookUp();
+    }
 
     protected override void OnStart()
     {
         dead = false;
         LookUp();
+        // Its death clip is the one that ends in the relay removing it.
+        anim?.SetBool(EnemyAnimation.Standing, true);
     }
 
     private void LookUp()

@@ -9,7 +9,7 @@ namespace Tavex.Game.Enemies;
 /// The level's pools of short-lived props: enemy bullets, muzzle flashes, missile explosions, hit sparks.
 /// Each enemy warms what it will need when it is created (at level load), so a course full of shooters
 /// hands out and takes back props without allocating. One per world, created on first use under the
-/// active scene, which the level's unload clears.
+/// active scene (the level's, as its enemies are created), which the level's unload clears.
 /// </summary>
 public sealed class EnemyPools : Component
 {
@@ -23,8 +23,10 @@ public sealed class EnemyPools : Component
     /// <summary>The pools of <paramref name="world"/>, made on first use.</summary>
     public static EnemyPools For(World world)
     {
-        EnemyPools? pools = world.FindComponent<EnemyPools>();
-        return pools ?? world.CreateObject("Enemy Pools").AddComponent<EnemyPools>();
+        if (world.Services.Get<EnemyPools>() is { IsAlive: true } known) return known;
+        EnemyPools pools = world.CreateObject("Enemy Pools").AddComponent<EnemyPools>();
+        world.Services.Set(pools);
+        return pools;
     }
 
     /// <summary>Makes sure <paramref name="count"/> more copies of <paramref name="template"/> are idle.</summary>

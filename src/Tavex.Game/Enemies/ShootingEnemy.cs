@@ -39,11 +39,11 @@ public sealed class ShootingEnemy : EnemyBody, ICollisionListener, ITriggerListe
 
     protected override void OnCreate()
     {
+        base.OnCreate();
         LookUp();
         EnemyPools pools = EnemyPools.For(World);
         pools.Warm(bulletprefab, 1);
         pools.Warm(muzzle, 1);
-        pools.Warm(EnemyPools.HitSpark, 1);
     }
 
     protected override void OnStart()
