@@ -19,6 +19,7 @@ public sealed class EnemyPools : Component
     public const int MaxIdle = 128;
 
     private readonly Dictionary<string, Pool<PooledProp>?> _pools = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _wanted = new(StringComparer.Ordinal);
 
     /// <summary>The pools of <paramref name="world"/>, made on first use.</summary>
     public static EnemyPools For(World world)
@@ -29,13 +30,20 @@ public sealed class EnemyPools : Component
         return pools;
     }
 
-    /// <summary>Makes sure <paramref name="count"/> more copies of <paramref name="template"/> are idle.</summary>
+    /// <summary>Adds <paramref name="count"/> copies of <paramref name="template"/> to those the level keeps
+    /// ready (each enemy adds what it may have out at once).</summary>
     public void Warm(string? template, int count)
     {
         Pool<PooledProp>? pool = PoolOf(template);
         if (pool == null) return;
-        for (int i = 0; i < count; i++) pool.Get();
-        pool.Reset();
+        int wanted = (_wanted.TryGetValue(template!, out int w) ? w : 0) + count;
+        _wanted[template!] = wanted;
+        int missing = wanted - pool.IdleCount - pool.ActiveCount;
+        if (missing <= 0) return;
+        // Everything idle is taken out with the new copies, then all of them go back.
+        var taken = new List<PooledProp>(pool.IdleCount + missing);
+        for (int i = pool.IdleCount + missing; i > 0; i--) taken.Add(pool.Get());
+        foreach (PooledProp prop in taken) pool.Add(prop);
     }
 
     /// <summary>A copy of <paramref name="template"/> placed, activated and living its own lifetime; null
