@@ -99,6 +99,11 @@ public abstract class EnemyBody : Component, IEnemyBody
 
     protected void ShowAlert(bool on) => alert?.SetActive(on);
 
+    /// <summary>The body leaves the course: parked out of play (no contacts, no updates, not drawn) rather
+    /// than destroyed, so a death in the middle of the run allocates nothing; the level's unload clears it,
+    /// and the director never wakes a dead body.</summary>
+    public void DestroySelf() => SceneObject.SetActive(false);
+
     protected void Play(string clip) => World.Services.Get<IAudioOutput>()?.PlayEffect(clip);
 
     /// <summary>One of the two hit sounds at random; an exact middle draw plays neither.</summary>

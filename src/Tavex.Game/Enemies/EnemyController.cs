@@ -65,9 +65,6 @@ public sealed class EnemyController : EnemyBody, ICollisionListener, ITriggerLis
         HitEffect();
     }
 
-    /// <summary>Called by the death clip (through <see cref="CallDeath"/>).</summary>
-    public void DestroySelf() => World.Destroy(SceneObject);
-
     public void OnCollisionEnter(in Contact contact)
     {
         SceneObject other = contact.OtherObject;

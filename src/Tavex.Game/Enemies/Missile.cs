@@ -16,7 +16,7 @@ namespace Tavex.Game.Enemies;
 /// Course missiles carry the tag "ShootingEnemy", so the director keeps them asleep until the character is
 /// near.
 /// </summary>
-public abstract class MissileBase : Component, ICollisionListener
+public abstract class MissileBase : Component, ICollisionListener, IEnemyBody
 {
     public const float RollDegreesPerSecond = 50f;
 
@@ -39,8 +39,11 @@ public abstract class MissileBase : Component, ICollisionListener
         ColorA = new Color(0.75f, 0.75f, 0.75f, 0.7f), ColorB = new Color(0.45f, 0.45f, 0.48f, 0.6f),
     };
 
-    /// <summary>It has exploded (the object goes at the end of the frame).</summary>
+    /// <summary>It has exploded and is parked out of play (the level's unload clears it; the director
+    /// never wakes it again).</summary>
     public bool Exploded => _exploded;
+
+    public bool IsDead => _exploded;
 
     protected override void OnCreate()
     {
@@ -108,7 +111,7 @@ public abstract class MissileBase : Component, ICollisionListener
         if (_promptShown) Player?.Controls?.HideJumpTutorial();
         _promptShown = false;
         _slow.Release(World);
-        World.Destroy(SceneObject);
+        SceneObject.SetActive(false);
     }
 
     protected override void OnDisable()

@@ -23,7 +23,7 @@ public abstract class RunningEnemyBase : EnemyBody, ICollisionListener, ITrigger
     public float LevelSpeed;
     public Vector3 startPosition;
 
-    private float _spottedIn = -1f, _hideAlertIn = -1f;
+    private float _spottedIn = -1f, _hideAlertIn = -1f, _removeIn = -1f;
 
     protected abstract float RunSpeed { get; }
     /// <summary>Whether a sighting while already running alerts again.</summary>
@@ -59,10 +59,8 @@ public abstract class RunningEnemyBase : EnemyBody, ICollisionListener, ITrigger
         if (!ClaimDeath()) return;
         anim?.SetFloat(EnemyAnimation.DeadCount, RandomRange(0.1f, 0.2f));
         HitEffect();
-        World.Destroy(SceneObject, CorpseSeconds);
+        _removeIn = CorpseSeconds;
     }
-
-    public void DestroySelf() => World.Destroy(SceneObject);
 
     /// <summary>For clips: a swing.</summary>
     public void Attack() => anim?.SetFloat(EnemyAnimation.AttackCount, RandomRange(0.1f, 0.2f));
@@ -154,6 +152,11 @@ public abstract class RunningEnemyBase : EnemyBody, ICollisionListener, ITrigger
             _hideAlertIn = AlertHideDelay;
         }
         if (_hideAlertIn >= 0f && (_hideAlertIn -= dt) < 0f) ShowAlert(false);
+        if (_removeIn >= 0f && (_removeIn -= dt) < 0f)
+        {
+            _removeIn = -1f;
+            DestroySelf();
+        }
     }
 
     /// <summary>Back to waiting at the start, in the default pose (the collider and freezes stay as they are).</summary>

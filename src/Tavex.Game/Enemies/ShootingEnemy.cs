@@ -199,7 +199,7 @@ public sealed class ShootingEnemy : EnemyBody, ICollisionListener, ITriggerListe
             SceneObject? stopper = World.Instantiate(StopSlowmoPrefab);
             if (stopper != null) stopper.Transform.Position = muzzlelocation?.Transform.Position ?? Transform.Position;
         }
-        World.Destroy(SceneObject);
+        DestroySelf();
     }
 
     /// <summary>Back to waiting in its default pose after the character it killed revives.</summary>

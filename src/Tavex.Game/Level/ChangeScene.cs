@@ -484,7 +484,8 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         for (int i = 0; i < sleeping.Length; i++)
         {
             SceneObject o = sleeping[i];
-            if (o.IsAlive && !o.ActiveSelf && Vector3.DistanceSquared(o.Transform.Position, at) < WakeRadius * WakeRadius)
+            if (o.IsAlive && !o.ActiveSelf && Vector3.DistanceSquared(o.Transform.Position, at) < WakeRadius * WakeRadius
+                && o.GetComponent<IEnemyBody>() is not { IsDead: true })
                 o.SetActive(true);
         }
     }

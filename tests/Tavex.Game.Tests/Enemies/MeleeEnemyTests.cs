@@ -25,7 +25,7 @@ public sealed class MeleeEnemyTests
         f.Run.Run(1.5f);
         Assert.False(f.Character.Dead);
         Assert.True(enemy.Transform.Position.Z > 4.5f, "the knock-back pushes the body away from the run");
-        Assert.True(f.Run.RunUntil(() => !enemy.IsAlive, 3f), "the death clip removes the enemy");
+        Assert.True(f.Run.RunUntil(() => !enemy.SceneObject.ActiveSelf, 3f), "the death clip removes the enemy");
     }
 
     [Theory]
@@ -104,9 +104,9 @@ public sealed class MeleeEnemyTests
         Assert.True(enemy.Transform.Position.Z >= z - 0.01f, "a dead enemy still runs at the character");
         Assert.False(enemy.enemyapproaching && !enemy.IsDead);
         f.Run.Run(2.3f);
-        Assert.True(enemy.IsAlive);
+        Assert.True(enemy.SceneObject.ActiveSelf);
         f.Run.Run(0.4f);
-        Assert.False(enemy.IsAlive);
+        Assert.False(enemy.SceneObject.ActiveSelf);
     }
 
     [Theory]

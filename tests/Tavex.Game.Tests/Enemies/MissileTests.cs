@@ -20,9 +20,9 @@ public sealed class MissileTests
         missile.Transform.SetPositionAndRotation(new Vector3(-30f, 5f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f));
         if (template == EnemyTemplates.Missile) missile.GetComponent<MissileBase>()!.maxSpeed = 2f;
         f.Run.Run(2.9f);
-        Assert.True(missile.IsAlive);
+        Assert.True(missile.ActiveSelf);
         f.Run.Run(0.2f);
-        Assert.False(missile.IsAlive);
+        Assert.False(missile.ActiveSelf);
         Assert.Equal(1, f.Played(EnemySounds.Explosion));
         Assert.Equal(1, EnemyPools.For(f.World).ActiveCount(EnemyPools.Explosion));
     }
@@ -59,7 +59,7 @@ public sealed class MissileTests
         Assert.Equal(MissileScriptFast.CreepSpeed, missile.maxSpeed);
         // Nosed down into the floor.
         missile.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        Assert.True(f.Run.RunUntil(() => !missile.IsAlive, 3f), "it never hit the ground");
+        Assert.True(f.Run.RunUntil(() => !missile.SceneObject.ActiveSelf, 3f), "it never hit the ground");
         Assert.Equal(1f, f.World.Time.TimeScale);
     }
 
@@ -81,6 +81,6 @@ public sealed class MissileTests
         g.World.Time.TimeScale = 1f;
         g.Run.Run(2f);
         Assert.False(g.Character.Dead);
-        Assert.True(missile.Transform.Position.Z < g.Run.Z, $"the missile should have passed under the jump: missile {missile.Transform.Position} alive {missile.IsAlive} char {g.Run.Z} jump {g.Character.jump}");
+        Assert.True(missile.Transform.Position.Z < g.Run.Z, $"the missile should have passed under the jump: missile {missile.Transform.Position} alive {missile.SceneObject.ActiveSelf} char {g.Run.Z} jump {g.Character.jump}");
     }
 }

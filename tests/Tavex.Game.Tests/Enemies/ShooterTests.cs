@@ -115,7 +115,7 @@ public sealed class ShooterTests
         Assert.Equal(1f, f.World.Time.TimeScale);
         Assert.Contains("HideSlideTutorial", f.Run.Director.Calls);
         f.Run.Run(2.5f);
-        Assert.False(late.IsAlive);
+        Assert.False(late.SceneObject.ActiveSelf);
         Assert.Equal(1f, f.World.Time.TimeScale);
     }
 
