@@ -32,7 +32,7 @@ def figure(torso_w, suit, vest, skin, head_parts, arm_extra_r=None, torso_extra=
             {"name": "Torso", "position": [0, 0.06, 0], "shape": shape("box", [torso_w, 0.48, 0.27], vest, [0, 0.24, 0]), "children": torso_kids},
             leg("L", -0.12), leg("R", 0.12)]}]}]}
 
-ALERT = {"name": "Alert", "active": False, "position": [0, 2.2, 0], "children": [
+ALERT = {"name": "Alert", "active": False, "position": [0, 2.25, 0], "scale": [1.7, 1.7, 1.7], "children": [
     {"name": "Bar", "position": [0, 0.3, 0], "shape": shape("box", [0.14, 0.42, 0.06], "#FFF200", emissive=True, castShadow=False)},
     {"name": "Dot", "position": [0, 0, 0], "shape": shape("box", [0.14, 0.14, 0.06], "#FFF200", emissive=True, castShadow=False)},
     {"name": "Ring", "position": [0, 0.22, -0.02], "shape": shape("box", [0.36, 0.78, 0.03], "#15151A", castShadow=False)}]}
@@ -49,7 +49,7 @@ def bandana(colour, mohawk=None):
         parts.append({"name": "Mohawk", "shape": shape("box", [0.06, 0.14, 0.28], mohawk, [0, 0.34, 0])})
     return parts
 
-def body(tag, comps, children, mass=1.0, drag=2.5):
+def body(tag, comps, children, mass=1.0, drag=1.2):
     return {"name": tag, "tag": tag, "components": [
         {"type": "PhysicsBody", "Freeze": "PositionX, Rotation", "Drag": drag, "Mass": mass},
         {"type": "BoxCollider", "Size": [0.8, 1.7, 0.7], "Center": [0, 0.85, 0]},
@@ -70,7 +70,7 @@ SUIT, SKIN = "#2B2D35", "#C68E6A"
 
 # The standing guard: broad, helmeted, orange vest and shoulder pads, a magenta visor.
 standing = body("Enemy", [
-    {"type": "EnemyController", "anim": "@.", "alert": "@./Alert", "impulseMagnitude": [0, 0, 9]},
+    {"type": "EnemyController", "anim": "@.", "alert": "@./Alert", "impulseMagnitude": [0, 0, 18]},
     {"type": "CallDeath", "ECtrlr": "@."}],
     [figure(0.54, SUIT, "#E8621A", SKIN, helmet("#FF2FA0"), arm_x=0.33, shoulder="#E8621A"), ALERT,
      {"name": "AttackZone", "components": [
@@ -80,12 +80,12 @@ standing = body("Enemy", [
 standing["name"] = "Guard"
 write("Standing", standing, "A standing enemy (tag \"Enemy\"): swings when the character enters the zone in front, dies by kick, shield, bullet, drone or drink.")
 
-runner = body("RunningEnemy", [{"type": "RunningEnemy", "anim": "@.", "alert": "@./Alert", "impulseMagnitude": [0, 0, 9]}],
+runner = body("RunningEnemy", [{"type": "RunningEnemy", "anim": "@.", "alert": "@./Alert", "impulseMagnitude": [0, 0, 18]}],
     [figure(0.42, SUIT, "#8BD11A", SKIN, bandana("#8BD11A")), ALERT, sight(14)])
 runner["name"] = "Runner"
 write("Runner", runner, "A running enemy at 3 units a second (tag \"RunningEnemy\"): runs at the character once it enters the sight volume ahead.")
 
-fast = body("RunningEnemy", [{"type": "RunningEnemy1", "anim": "@.", "alert": "@./Alert", "impulseMagnitude": [0, 0, 10]}],
+fast = body("RunningEnemy", [{"type": "RunningEnemy1", "anim": "@.", "alert": "@./Alert", "impulseMagnitude": [0, 0, 20]}],
     [figure(0.4, SUIT, "#8BD11A", SKIN, bandana("#FFF200", mohawk="#FFF200"), torso_extra=[
         {"name": "Stripe", "shape": shape("box", [0.41, 0.08, 0.28], "#FFF200", [0, 0.3, 0])}]), ALERT, sight(18)])
 fast["name"] = "Sprinter"
@@ -110,12 +110,13 @@ def missile(kind, killer, warn_len, name, comment, fin):
         {"type": "SphereCollider", "Radius": 0.15},
         {"type": kind}],
         "children": [
-            {"name": "Hull", "rotation": [90, 0, 0], "shape": shape("cylinder", [0.2, 0.9, 0.2], "#E6E8EC")},
-            {"name": "Nose", "position": [0, 0, 0.55], "rotation": [90, 0, 0], "shape": shape("cone", [0.2, 0.22, 0.2], fin)},
-            {"name": "Fin", "position": [0, 0.12, -0.35], "shape": shape("box", [0.03, 0.2, 0.2], fin)},
-            {"name": "Fin", "position": [0.12, 0, -0.35], "shape": shape("box", [0.2, 0.03, 0.2], fin)},
-            {"name": "Fin", "position": [-0.12, 0, -0.35], "shape": shape("box", [0.2, 0.03, 0.2], fin)},
-            {"name": "Flame", "position": [0, 0, -0.55], "shape": shape("sphere", [0.16, 0.16, 0.22], "#FFF200", emissive=True, castShadow=False)},
+            {"name": "Hull", "rotation": [90, 0, 0], "shape": shape("cylinder", [0.34, 1.3, 0.34], "#E6E8EC")},
+            {"name": "Band", "position": [0, 0, 0.25], "rotation": [90, 0, 0], "shape": shape("cylinder", [0.36, 0.14, 0.36], fin)},
+            {"name": "Nose", "position": [0, 0, 0.8], "rotation": [90, 0, 0], "shape": shape("cone", [0.34, 0.34, 0.34], fin)},
+            {"name": "Fin", "position": [0, 0.22, -0.5], "shape": shape("box", [0.04, 0.26, 0.3], fin)},
+            {"name": "Fin", "position": [0.22, 0, -0.5], "shape": shape("box", [0.26, 0.04, 0.3], fin)},
+            {"name": "Fin", "position": [-0.22, 0, -0.5], "shape": shape("box", [0.26, 0.04, 0.3], fin)},
+            {"name": "Flame", "position": [0, 0, -0.8], "shape": shape("sphere", [0.26, 0.26, 0.4], "#FFF200", emissive=True, castShadow=False)},
             {"name": "Warning", "components": [
                 {"type": "PhysicsBody", "IsKinematic": True, "GravityEnabled": False},
                 {"type": "BoxCollider", "Size": [3, 2.5, warn_len], "Center": [0, 0.5, warn_len / 2 + 0.6], "IsTrigger": True},

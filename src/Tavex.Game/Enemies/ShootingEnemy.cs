@@ -36,6 +36,7 @@ public sealed class ShootingEnemy : EnemyBody, ICollisionListener, ITriggerListe
     private float _colliderBackIn = -1f, _removeIn = -1f;
     private bool _promptShown;
     private SlowMotionHold _slow;
+    private Transform? _lookedAt;
 
     protected override void OnCreate()
     {
@@ -67,6 +68,9 @@ public sealed class ShootingEnemy : EnemyBody, ICollisionListener, ITriggerListe
         if (other.SceneObject.Tag != Tags.Player || dead) return;
         if (Player?.Cameras.chasecam is { } cam)
         {
+            // The chase camera looks at the shooter while it is engaged.
+            if (_lookedAt == null) _lookedAt = cam.LookAt;
+            cam.LookAt = Transform;
             cam.Enabled = true;
             cam.Priority = ChaseCamPriority;
         }
@@ -173,13 +177,18 @@ public sealed class ShootingEnemy : EnemyBody, ICollisionListener, ITriggerListe
         HitEffect();
         KnockBack(impulse);
         if (Bcoll != null) Bcoll.Enabled = false;
-        if (Player?.Cameras.chasecam is { } cam)
-        {
-            cam.Enabled = false;
-            cam.Priority = 0;
-        }
+        ReleaseCamera();
         _colliderBackIn = ColliderBackSeconds;
         _removeIn = RemoveSeconds;
+    }
+
+    private void ReleaseCamera()
+    {
+        if (Player?.Cameras.chasecam is not { } cam) return;
+        cam.Enabled = false;
+        cam.Priority = 0;
+        if (_lookedAt != null) cam.LookAt = _lookedAt;
+        _lookedAt = null;
     }
 
     protected override void OnUpdate()
@@ -211,6 +220,8 @@ public sealed class ShootingEnemy : EnemyBody, ICollisionListener, ITriggerListe
         _colliderBackIn = _removeIn = -1f;
         EndSlowMotion();
         ShowAlert(false);
+        if (_lookedAt != null && Player?.Cameras.chasecam is { } cam) cam.LookAt = _lookedAt;
+        _lookedAt = null;
         if (Bcoll != null) Bcoll.Enabled = true;
     }
 

@@ -32,6 +32,16 @@ public static class TestScenes
         new("fail", "level 1's fail screen after a death, settled", r => r.RunToBefore(Tags.SpikedObstacle, 1f).Until("the fail screen", ScreenStates.FailUp).Wait(1f)),
         new("curtain", "the curtain down after NEXT LEVEL on level 1's complete screen", r => r.Autoplay("the complete screen", ScreenStates.CompleteUp).Wait(1f).Press(Key.Enter).Until("the curtain down", ScreenStates.CurtainDown)),
         new("pause", "level 1 paused a quarter of the way (Escape)", r => r.Autoplay("a quarter of the course run", _ => ScreenStates.Progress >= 0.25f).Press(Key.Escape).Until("the pause", ScreenStates.Paused)),
+        new("enemy-alerted", "level 14's first runner alerted, its mark over its head, running at the character",
+            r => r.AtCourse("c14_chasers").Autoplay("a runner alerted", EnemyStates.Alerted).Wait(0.1f), CourseBudget),
+        new("enemy-kick", "level 13's first guard kicked, knocked back off its feet",
+            r => r.AtCourse("c13_stand_off").Autoplay("an enemy kicked", EnemyStates.Kicked).Wait(0.3f), CourseBudget),
+        new("shooter-firing", "level 15's first shooter firing, the camera turned on it, its bullet in flight",
+            r => r.AtCourse("c15_crossfire").Autoplay("a bullet fired", EnemyStates.BulletInFlight).Wait(0.15f), CourseBudget),
+        new("missile-flight", "level 16's fast missile creeping in under slow motion",
+            r => r.AtCourse("c16_incoming").RunTo(150f).Autoplay("a missile in flight, time slowed", EnemyStates.MissileSlowed), CourseBudget),
+        new("slowmo-prompt", "level 15's first shooter: time slowed, the slide prompt shown (once per installation)",
+            r => r.AtCourse("c15_crossfire").Autoplay("the shooter's slow motion", EnemyStates.ShooterSlowMotion), CourseBudget),
     ];
 
     /// <summary>The course names of a content folder (its course files without the extension), in build order.</summary>
