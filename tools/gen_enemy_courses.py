@@ -29,7 +29,7 @@ def bar(z):
                               {"name": "Post", "position": [2.4, -0.45, 0], "shape": {"type": "cylinder", "size": [0.25, 2.4, 0.25], "color": "#3F1D8C"}}]})]
 
 def hop(z):
-    return [obj({"name": "Small Jump Zone", "tag": "SmallJump", "position": [0, 1, z - 1.25], "collider": {"trigger": True, "size": [3, 2, 3.1]}}),
+    return [obj({"name": "Small Jump Zone", "tag": "SmallJump", "position": [0, 1, z - 0.95], "collider": {"trigger": True, "size": [3, 2, 3.1]}}),
             obj({"name": "Small Jump", "tag": "SmallJump", "position": [0, 0.3, z + 0.3], "shape": {"type": "box", "size": [4.4, 0.6, 0.6], "color": "#FFB81C"}, "collider": "solid",
                  "children": [{"name": "Stripe", "position": [-1.35, 0, 0], "shape": {"type": "box", "size": [0.32, 0.62, 0.62], "color": "#1E1E24", "castShadow": False}, "repeat": {"count": 4, "step": [0.9, 0, 0]}}]})]
 

@@ -36,7 +36,6 @@ public class EnemyCourseBench
         DatabaseManager.Initialize(new Preferences(_dataDir), Configs.AppConfigs.StoreScramblingKey);
         LevelScenes.RegisterTemplates(_world);
         PlayerTemplates.Register(_world.Resources, new[] { 1 });
-        EnemyTemplates.Register(_world.Resources);
         var loader = new CourseLoader(_world.Resources);
         string path = Path.Combine(AppContext.BaseDirectory, "content", LevelScenes.Folder, "c18_last_stand.json");
         int course = _world.Scenes.Add(new SceneDefinition("c18", scene => loader.Load(path).ToSceneDefinition().Build(scene)));

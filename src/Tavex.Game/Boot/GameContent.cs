@@ -42,7 +42,6 @@ public static class GameContent
 
         world.Resources.RegisterPrefab(TestGameController.GameTypeName, TestGameController.BuildTemplate);
         ContentTemplates.Register(world.Resources, content);
-        Enemies.EnemyTemplates.Register(world.Resources, content);
         Level.Player.PlayerTemplates.Register(world.Resources, meta.VariationIds, content);
         world.Resources.RegisterPrefab(nameof(Views.CurtainView), CurtainView.BuildTemplate);
         ContentChecks.Check(meta, world.Resources, GameTypeNames, options.AllowTestGameType);

@@ -46,7 +46,10 @@ public sealed class SceneOptionTests : IDisposable
         Assert.Contains("loading", names);
         Assert.Contains("curtain", names);
         Assert.Contains("course:c01_first_steps", names);
-        Assert.Equal(22, names.Length);
+        Assert.Contains("enemy-kick", names);
+        Assert.Contains("course:c18_last_stand", names);
+        // Fifteen screens and eighteen courses.
+        Assert.Equal(33, names.Length);
     }
 
     [Fact]
