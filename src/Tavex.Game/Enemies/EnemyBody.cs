@@ -17,6 +17,8 @@ public abstract class EnemyBody : Component, IEnemyBody
 {
     public const float PlayerHoldSeconds = 0.3f;
     public const float ShieldCheckSeconds = 0.01f;
+    /// <summary>How far a knocked-back body is lifted before its height is frozen.</summary>
+    public const float RestClearance = 0.03f;
 
     public Animator? anim;
     public PhysicsBody? rb;
@@ -57,6 +59,9 @@ public abstract class EnemyBody : Component, IEnemyBody
     protected void KnockBack(Vector3 impulse)
     {
         if (rb == null) return;
+        // A body at rest sinks a hair into the floor; frozen there, the only way out of the floor left to the
+        // solver is sideways, off the course, so it is frozen just clear of it.
+        if (!rb.IsFrozen(BodyFreeze.PositionY)) Transform.Position += new Vector3(0f, RestClearance, 0f);
         rb.Freeze = BodyFreeze.Rotation | BodyFreeze.PositionY;
         rb.AddImpulse(impulse);
     }

@@ -67,7 +67,7 @@ public sealed class MeleeEnemyTests
     }
 
     [Fact]
-    public void A_running_enemy_kicked_again_after_its_death_is_pushed_but_never_dies_twice()
+    public void A_running_enemy_kicked_again_after_its_death_never_dies_twice()
     {
         using var f = new EnemyFixture();
         var enemy = f.Place<RunningEnemy>(EnemyTemplates.Runner, 12f);
@@ -79,7 +79,8 @@ public sealed class MeleeEnemyTests
         int sparks = f.HitSparksOut;
         // The body meets the kick once more (its collider back on).
         enemy.m_collider!.Enabled = true;
-        enemy.Transform.Position = f.Run.PlayerObject.Transform.Position + new Vector3(0f, 0f, 0.6f);
+        enemy.rb!.Velocity = Vector3.Zero;
+        enemy.Transform.Position = f.Run.PlayerObject.Transform.Position + new Vector3(0f, 0f, 0.4f);
         PlayerScriptForOthers.Kicking = true;
         f.Run.Step(3);
         Assert.Equal(1, sparks);

@@ -143,8 +143,10 @@ public sealed class ShooterTests
         Assert.True(shooter.Bcoll!.Enabled);
         // Run into the body without kicking.
         shooter.rb!.Velocity = Vector3.Zero;
-        shooter.Transform.Position = f.Run.PlayerObject.Transform.Position + new Vector3(0f, 0f, 1.2f);
+        shooter.Transform.Position = new Vector3(0f, shooter.Transform.Position.Y, f.Run.Z + 1.2f);
         f.Run.Run(0.6f);
         Assert.False(f.Character.Dead);
+        Assert.True(f.Run.Z > shooter.Transform.Position.Z - 1.2f, "the character never reached the body");
+        Assert.Equal(0f, shooter.Transform.Position.X, 2);
     }
 }
