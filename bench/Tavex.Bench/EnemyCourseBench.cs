@@ -1,15 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tavex.Engine;
-using Tavex.Engine.Scenes;
-using Tavex.Engine.Storage;
-using Tavex.Game.Boot;
-using Tavex.Game.Data.Store;
 using Tavex.Game.Enemies;
-using Tavex.Game.Framework.Config;
-using Tavex.Game.Level.Course;
 using Tavex.Game.Level.Player;
-using Tavex.Game.Shared;
 
 namespace Tavex.Bench;
 
@@ -23,23 +16,15 @@ public class EnemyCourseBench
 {
     public const int ActiveEnemies = 40, LiveProjectiles = 100;
 
+    private CourseBenchWorld _run = null!;
     private World _world = null!;
-    private string _dataDir = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        GameStatics.ResetAll();
-        Configs.UseDefaults();
-        _dataDir = Path.Combine(Path.GetTempPath(), "tavex-bench-" + Guid.NewGuid().ToString("N"));
-        _world = new World();
-        DatabaseManager.Initialize(new Preferences(_dataDir), Configs.AppConfigs.StoreScramblingKey);
-        LevelScenes.RegisterTemplates(_world);
-        PlayerTemplates.Register(_world.Resources, new[] { 1 });
-        var loader = new CourseLoader(_world.Resources);
-        string path = Path.Combine(AppContext.BaseDirectory, "content", LevelScenes.Folder, "c18_last_stand.json");
-        int course = _world.Scenes.Add(new SceneDefinition("c18", scene => loader.Load(path).ToSceneDefinition().Build(scene)));
-        _world.Scenes.Load(course);
+        _run = new CourseBenchWorld();
+        _world = _run.World;
+        _world.Scenes.Load(_run.AddCourse("c18", CourseBenchWorld.CoursePath("c18_last_stand.json")));
         _world.Frame(1f / 60f);
         _world.Frame(1f / 60f);
 
@@ -71,12 +56,7 @@ public class EnemyCourseBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _world.Dispose();
-        GameStatics.ResetAll();
-        Directory.Delete(_dataDir, recursive: true);
-    }
+    public void Cleanup() => _run.Dispose();
 
     [Benchmark]
     public int Step()
