@@ -20,6 +20,8 @@ public sealed class EnemyPools : Component
 
     private readonly Dictionary<string, Pool<PooledProp>?> _pools = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _wanted = new(StringComparer.Ordinal);
+    private readonly List<PooledProp> _warming = new();
+    private static readonly Vector3 OutOfSight = new(0f, -500f, 0f);
 
     /// <summary>The pools of <paramref name="world"/>, made on first use.</summary>
     public static EnemyPools For(World world)
@@ -38,12 +40,33 @@ public sealed class EnemyPools : Component
         if (pool == null) return;
         int wanted = (_wanted.TryGetValue(template!, out int w) ? w : 0) + count;
         _wanted[template!] = wanted;
-        int missing = wanted - pool.IdleCount - pool.ActiveCount;
+        int missing = wanted - pool.IdleCount - pool.ActiveCount - CountWarming(pool);
         if (missing <= 0) return;
-        // Everything idle is taken out with the new copies, then all of them go back.
-        var taken = new List<PooledProp>(pool.IdleCount + missing);
-        for (int i = pool.IdleCount + missing; i > 0; i--) taken.Add(pool.Get());
-        foreach (PooledProp prop in taken) pool.Add(prop);
+        // New copies live one frame out of sight before they go back, so their creation and first frame
+        // are done at the load rather than the first time one is handed out.
+        for (int i = 0; i < missing; i++)
+        {
+            PooledProp prop = pool.Get();
+            prop.Pool = pool;
+            prop.Transform.Position = OutOfSight;
+            prop.SceneObject.SetActive(true);
+            _warming.Add(prop);
+        }
+    }
+
+    private int CountWarming(Pool<PooledProp> pool)
+    {
+        int n = 0;
+        foreach (PooledProp p in _warming)
+            if (p.Pool == pool) n++;
+        return n;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (_warming.Count == 0) return;
+        foreach (PooledProp prop in _warming) prop.Recycle();
+        _warming.Clear();
     }
 
     /// <summary>A copy of <paramref name="template"/> placed, activated and living its own lifetime; null
