@@ -21,7 +21,8 @@ public sealed class EnemyPools : Component
     private readonly Dictionary<string, Pool<PooledProp>?> _pools = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _wanted = new(StringComparer.Ordinal);
     private readonly List<PooledProp> _warming = new();
-    private static readonly Vector3 OutOfSight = new(0f, -500f, 0f);
+    // Inside the floor at the start marker: hidden, and above the ground the director lays under the course.
+    private static readonly Vector3 OutOfSight = new(0f, -0.5f, 0f);
 
     /// <summary>The pools of <paramref name="world"/>, made on first use.</summary>
     public static EnemyPools For(World world)
