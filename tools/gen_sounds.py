@@ -80,6 +80,13 @@ def main():
     write("kick", mix(noise(0.12, 0.4, seed=29, smooth=0.5), tone(220, 120, 0.1, 0.4, 0.002, 0.6)))
     write("death", mix(tone(420, 90, 0.6, 0.5, 0.005, 0.4, (1.0, 0.5, 0.25)), noise(0.3, 0.35, seed=31, smooth=0.7)))
     write("fall", tone(900, 200, 1.0, 0.4, 0.01, 0.3, (1.0, 0.2)))
+    # Enemies: two thumps of a hit, a rising alert chirp, a low grunt on spotting, a sharp shot, a boom.
+    write("enemy_hit", mix(noise(0.14, 0.45, seed=37, smooth=0.45), tone(180, 90, 0.12, 0.45, 0.002, 0.6)))
+    write("enemy_hit2", mix(noise(0.12, 0.45, seed=41, smooth=0.5), tone(240, 110, 0.1, 0.45, 0.002, 0.6)))
+    write("enemy_alert", tone(600, 1500, 0.14, 0.45, 0.004, 0.4, (1.0, 0.4)))
+    write("enemy_spotted", tone(160, 120, 0.25, 0.4, 0.01, 0.5, (1.0, 0.6, 0.3)))
+    write("enemy_fire", mix(noise(0.16, 0.55, seed=43, smooth=0.3), tone(900, 200, 0.08, 0.35, 0.001, 0.5)))
+    write("explosion", mix(noise(0.7, 0.6, seed=47, smooth=0.92), tone(90, 40, 0.6, 0.45, 0.005, 0.3)))
     # Level music: a two-bar arpeggio over a bass pulse that loops without a seam (it starts and ends at rest).
     beat = 0.125
     notes = [220, 277, 330, 440, 330, 277, 220, 165] * 2

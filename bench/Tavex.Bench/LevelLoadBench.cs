@@ -1,13 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Tavex.Engine;
 using Tavex.Engine.Scenes;
-using Tavex.Engine.Storage;
-using Tavex.Game.Boot;
-using Tavex.Game.Data.Store;
-using Tavex.Game.Framework.Config;
 using Tavex.Game.Level.Course;
-using Tavex.Game.Level.Player;
-using Tavex.Game.Shared;
 
 namespace Tavex.Bench;
 
@@ -19,37 +13,27 @@ namespace Tavex.Bench;
 [MemoryDiagnoser]
 public class LevelLoadBench
 {
+    private CourseBenchWorld _run = null!;
     private World _world = null!;
     private CourseLoader _loader = null!;
     private string _path = null!;
     private int _course, _empty;
-    private string _dataDir = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        GameStatics.ResetAll();
-        Configs.UseDefaults();
-        _dataDir = Path.Combine(Path.GetTempPath(), "tavex-bench-" + Guid.NewGuid().ToString("N"));
-        _world = new World();
-        DatabaseManager.Initialize(new Preferences(_dataDir), Configs.AppConfigs.StoreScramblingKey);
-        LevelScenes.RegisterTemplates(_world);
-        PlayerTemplates.Register(_world.Resources, new[] { 1 });
-        _loader = new CourseLoader(_world.Resources);
-        _path = Path.Combine(AppContext.BaseDirectory, "content", LevelScenes.Folder, "c01_first_steps.json");
+        _run = new CourseBenchWorld();
+        _world = _run.World;
+        _loader = _run.Loader;
+        _path = CourseBenchWorld.CoursePath("c01_first_steps.json");
         // The scene reads its file on every load, as a course whose file changed on disk would be.
-        _course = _world.Scenes.Add(new SceneDefinition("c01", scene => _loader.Load(_path).ToSceneDefinition().Build(scene)));
+        _course = _run.AddCourse("c01", _path);
         _empty = _world.Scenes.Add(new SceneDefinition("empty", _ => { }));
         LoadFirstCourse();
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _world.Dispose();
-        GameStatics.ResetAll();
-        Directory.Delete(_dataDir, recursive: true);
-    }
+    public void Cleanup() => _run.Dispose();
 
     [Benchmark]
     public int ReadCourseFile() => _loader.Load(_path).Roots.Count;

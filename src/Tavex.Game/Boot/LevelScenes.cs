@@ -1,6 +1,7 @@
 using Tavex.Engine;
 using Tavex.Engine.Content.SceneFiles;
 using Tavex.Engine.Scenes;
+using Tavex.Game.Enemies;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Util;
 using Tavex.Game.Level;
@@ -23,7 +24,8 @@ public static class LevelScenes
     public const string Folder = "Levels";
 
     /// <summary>The templates course files place: the director (read now from its file under
-    /// <paramref name="contentDir"/>, the shipped content when null) and the code-built rendering camera.</summary>
+    /// <paramref name="contentDir"/>, the shipped content when null), the code-built rendering camera and
+    /// the enemies (<see cref="EnemyTemplates"/>).</summary>
     /// <exception cref="ContentException">The director's file cannot be used.</exception>
     public static void RegisterTemplates(World world, string? contentDir = null)
     {
@@ -32,6 +34,7 @@ public static class LevelScenes
         TemplateFiles.Read(files, TemplateFiles.PathOf(content, LevelDirector.TemplatePath), $"{TemplateFiles.Folder}/{LevelDirector.TemplatePath}.json")
             .RegisterAsTemplate(world.Resources, LevelDirector.TemplatePath);
         world.Resources.RegisterPrefab(LevelCamera.TemplatePath, LevelCamera.BuildTemplate);
+        EnemyTemplates.Register(world.Resources, content);
     }
 
     /// <exception cref="ContentException">A course file cannot be used; the message names the file and the object.</exception>

@@ -75,6 +75,7 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     private static readonly bool NewFlag = GameConst.EnableNewFlag;
     private readonly Action _cleanUpAfterReplay, _cleanUpForMenu, _startCharacter;
     private Transform? _levelEnder;
+    private bool _sleepPending;
     private CharTest? _character;
     // The director's handlers, added when enabled and removed when disabled.
     private readonly EventBindings _events;
@@ -125,9 +126,10 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         isGameOver = false;
         if (!menu) SpawnPlayer();
 
-        enemies = Sleep(Tags.Enemy);
-        runningEnemies = Sleep(Tags.RunningEnemy);
-        shootingEnemies = Sleep(Tags.ShootingEnemy);
+        enemies = Sleeping(Tags.Enemy);
+        runningEnemies = Sleeping(Tags.RunningEnemy);
+        shootingEnemies = Sleeping(Tags.ShootingEnemy);
+        _sleepPending = true;
     }
 
     protected override void OnEnable()
@@ -160,6 +162,17 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         Wake(enemies, at);
         Wake(runningEnemies, at);
         Wake(shootingEnemies, at);
+    }
+
+    // Enemies go to sleep at the end of their first frame, so what a first frame sets up (their clips'
+    // poses, their start) is done at the level's load rather than when they wake in the middle of the run.
+    protected override void OnLateUpdate()
+    {
+        if (!_sleepPending) return;
+        _sleepPending = false;
+        Sleep(enemies);
+        Sleep(runningEnemies);
+        Sleep(shootingEnemies);
     }
 
     public void RegisterEvents() => _events.Register();
@@ -451,16 +464,21 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     private SceneObject? FindInLevel(string tag) =>
         SceneObject.Scene is { } scene ? SceneSearch.FindWithTag(scene, tag) : World.FindWithTag(tag);
 
-    /// <summary>All objects with the tag, put to sleep until the character comes within the wake radius.</summary>
-    private SceneObject[] Sleep(string tag)
+    /// <summary>All objects with the tag, to sleep until the character comes within the wake radius.</summary>
+    private SceneObject[] Sleeping(string tag)
     {
         Found.Clear();
         if (SceneObject.Scene is { } scene) SceneSearch.FindAllWithTag(scene, tag, Found);
         if (Found.Count == 0) return Array.Empty<SceneObject>();
         SceneObject[] sleeping = Found.ToArray();
         Found.Clear();
-        foreach (SceneObject o in sleeping) o.SetActive(false);
         return sleeping;
+    }
+
+    private static void Sleep(SceneObject[] sleeping)
+    {
+        foreach (SceneObject o in sleeping)
+            if (o.IsAlive) o.SetActive(false);
     }
 
     private static void Wake(SceneObject[] sleeping, Vector3 at)
@@ -468,7 +486,8 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         for (int i = 0; i < sleeping.Length; i++)
         {
             SceneObject o = sleeping[i];
-            if (o.IsAlive && !o.ActiveSelf && Vector3.DistanceSquared(o.Transform.Position, at) < WakeRadius * WakeRadius)
+            if (o.IsAlive && !o.ActiveSelf && Vector3.DistanceSquared(o.Transform.Position, at) < WakeRadius * WakeRadius
+                && o.GetComponent<IEnemyBody>() is not { IsDead: true })
                 o.SetActive(true);
         }
     }

@@ -47,6 +47,8 @@ public sealed class SceneOptionTests : IDisposable
         Assert.Contains("curtain", names);
         Assert.Contains("course:c01_first_steps", names);
         Assert.Contains("ad-rewarded", names);
+        Assert.Contains("enemy-kick", names);
+        Assert.Contains("course:c18_last_stand", names);
         Assert.Equal(Tavex.Game.Dev.Scenes.TestScenes.Screens.Count + Tavex.Game.Dev.Scenes.TestScenes.CourseNames(Tavex.Game.Boot.ContentPaths.DefaultRoot).Count, names.Length);
     }
 

@@ -84,7 +84,8 @@ public sealed class ShippedMetaDataTests
         {
             Assert.Contains(_gameRows, r => r.GameType.GameName == "Tavex" && r.LevelId == l.LevelId);
             SceneModel scene = Assert.Single(game.SceneData, s => s.LevelId == l.LevelId);
-            Assert.InRange(scene.BuildIndex, 3, 17);
+            // Past the eighteen courses (3-20) a row would replay one by the wrap-around.
+            Assert.InRange(scene.BuildIndex, 3, 20);
         }
         Assert.Contains(_gameRows, r => r.GameType.GameName == "TestGame");
     }

@@ -42,6 +42,16 @@ public static class TestScenes
         new("consent", "the privacy question of a first start, over the full loading bar", r => r.Until("the privacy question", ScreenStates.ConsentQuestionUp)) { AsksConsent = true },
         new("consent-policies", "the partners' privacy policies page of the privacy question", r => r.Until("the privacy question", ScreenStates.ConsentQuestionUp).Tap(ScreenStates.ConsentPoliciesButton(r.World)).Until("the policies page", ScreenStates.ConsentPoliciesUp)) { AsksConsent = true },
         new("cohorts", "the developer tools' test cohorts panel (--dev, F9) over level 1", r => r.Until("TAP TO START", ScreenStates.TapToStart).Press(DeveloperTools.ToggleKey).Until("the cohorts panel", ScreenStates.CohortPanelUp)) { DeveloperTools = true },
+        new("enemy-alerted", "level 14's first runner alerted, its mark over its head, running at the character",
+            r => r.AtCourse("c14_chasers").Autoplay("a runner alerted", EnemyStates.Alerted).Wait(0.1f), CourseBudget),
+        new("enemy-kick", "level 13's first guard kicked, knocked back off its feet",
+            r => r.AtCourse("c13_stand_off").Autoplay("an enemy kicked", EnemyStates.Kicked).Wait(0.3f), CourseBudget),
+        new("shooter-firing", "level 15's first shooter firing, the camera turned on it, its bullet in flight",
+            r => r.AtCourse("c15_crossfire").Autoplay("a bullet fired", EnemyStates.BulletInFlight).Wait(0.15f), CourseBudget),
+        new("missile-flight", "level 16's fast missile creeping in under slow motion",
+            r => r.AtCourse("c16_incoming").RunTo(150f).Autoplay("a missile in flight, time slowed", EnemyStates.MissileSlowed), CourseBudget),
+        new("slowmo-prompt", "level 15's first shooter: time slowed, the slide prompt shown (once per installation)",
+            r => r.AtCourse("c15_crossfire").Autoplay("the shooter's slow motion", EnemyStates.ShooterSlowMotion), CourseBudget),
     ];
 
     private static SceneRig Pause(SceneRig r) =>

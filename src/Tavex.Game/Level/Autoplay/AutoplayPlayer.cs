@@ -2,10 +2,12 @@ using System.Numerics;
 using Tavex.Engine;
 using Tavex.Engine.Input;
 using Tavex.Engine.Mathematics;
+using Tavex.Engine.Physics;
 using Tavex.Engine.UI;
 using Tavex.Game.Hud.Gameplay;
 using Tavex.Game.LevelEnd.Complete;
 using Tavex.Game.LevelEnd.Fail;
+using Tavex.Game.Level.Controls;
 using Tavex.Game.Level.Player;
 using Tavex.Game.Services.Ads;
 using Tavex.Game.Services.Consent;
@@ -27,6 +29,8 @@ public enum AutoplayMode
 /// and releasing the pointer over the button's window rectangle: tap-to-start, the move buttons during the
 /// run (timed from a <see cref="CoursePlan"/> read once per level), the end screens' "NEXT LEVEL" and
 /// "RESTART LEVEL", an ad's close button once it works, and "AGREE" on the privacy question of a first start.
+/// What moves on the course is read as it comes: it kicks an enemy ahead, slides under an enemy bullet and
+/// jumps a missile (<see cref="ThreatAhead"/>).
 /// </summary>
 /// <remarks>Called before each frame, after the host has written its own input, so its pointer wins. A tap is
 /// a press on one frame and the release on the next (the button clicks on the release). Steady play
@@ -40,6 +44,16 @@ public sealed class AutoplayPlayer
     public const float ScreenSettle = 1f;
     /// <summary>Seconds between retries of the move a stopper waits for.</summary>
     public const float StopperRetry = 0.3f;
+    /// <summary>Distance ahead (to the enemy's face) at which an enemy is kicked: inside the perfect-kick reach.</summary>
+    public const float KickReach = 2.4f;
+    /// <summary>Distance ahead at which an enemy bullet is slid under.</summary>
+    public const float BulletReach = 4.5f;
+    /// <summary>Distance ahead at which a creeping missile is jumped; a fast one is jumped on sight.</summary>
+    public const float MissileReach = 7f, FastMissileSpeed = 50f, MissileSight = 60f;
+    /// <summary>Heights of the two looks ahead: an enemy's chest and a bullet, a missile.</summary>
+    public const float ChestHeight = 1.25f, MissileHeight = 0.5f;
+    /// <summary>Real seconds between two presses for what moves on the course.</summary>
+    public const float ThreatRetry = 0.25f;
     /// <summary>Mixed into the seed for the player's own random stream.</summary>
     private const ulong PlayerStream = 0x9E3779B97F4A7C15;
 
@@ -56,6 +70,7 @@ public sealed class AutoplayPlayer
     private float _sinceTap = TapInterval;
     private float _sinceLookup = TapInterval;
     private SceneObject? _screenButton;
+    private readonly List<RayHit> _hits = new(16);
     private float _screenShown;
     private AdOverlay? _ads;
     private float _adCloseShown;
@@ -164,6 +179,12 @@ public sealed class AutoplayPlayer
             return;
         }
 
+        if (_sinceTap >= ThreatRetry && ThreatAhead(world, character) is { } answer)
+        {
+            PressMove(world, answer);
+            return;
+        }
+
         IReadOnlyList<PlannedPress> presses = _plan.Presses;
         while (_next < presses.Count && presses[_next].Until <= z) _next++;
         // The tap lands on the release, a frame later.
@@ -177,6 +198,37 @@ public sealed class AutoplayPlayer
         if (_sinceTap < StopperRetry) return;
         if (character.Stopping) PressMove(world, AutoplayMove.Jump);
         else if (character.SlideStopping) PressMove(world, AutoplayMove.Slide);
+    }
+
+    /// <summary>The move for what moves toward the character, looked for along two rays ahead: an enemy
+    /// close enough to kick, an enemy bullet to slide under, a missile to jump.</summary>
+    private AutoplayMove? ThreatAhead(World world, CharTest character)
+    {
+        PhysicsWorld physics = PhysicsWorld.For(world);
+        Transform t = character.Transform;
+        AutoplayMove? move = null;
+        int n = physics.RaycastAll(t.Position + Vector3.UnitY * ChestHeight, t.Forward, BulletReach, _hits, includeTriggers: false);
+        for (int i = 0; i < n && move == null; i++)
+        {
+            RayHit hit = _hits[i];
+            if (hit.Body == character.rb) continue;
+            if (hit.Tag == Tags.Bullet && !character.slide) move = AutoplayMove.Slide;
+            else if (hit.Tag is Tags.Enemy or Tags.RunningEnemy && hit.Distance <= KickReach && !character.kick) move = AutoplayMove.Kick;
+        }
+        if (move == null)
+        {
+            n = physics.RaycastAll(t.Position + Vector3.UnitY * MissileHeight, t.Forward, MissileSight, _hits, includeTriggers: false);
+            for (int i = 0; i < n; i++)
+            {
+                RayHit hit = _hits[i];
+                if (hit.Tag != Tags.ShootingEnemy || character.jump) continue;
+                float speed = hit.Body?.Velocity.Length() ?? 0f;
+                if (speed > FastMissileSpeed || hit.Distance <= MissileReach) move = AutoplayMove.Jump;
+                break;
+            }
+        }
+        _hits.Clear();
+        return move;
     }
 
     private void PressRandomly(World world)
@@ -196,7 +248,12 @@ public sealed class AutoplayPlayer
     {
         if (_director == null || !_director.IsAlive) _director = ChangeScene.Instance;
         SceneObject?[]? buttons = _director?.controls?.ActionButtons;
-        int slot = move == AutoplayMove.Jump ? 0 : 1;
+        int slot = move switch
+        {
+            AutoplayMove.Jump => 0,
+            AutoplayMove.Slide => 1,
+            _ => LevelControls.FightSlot,
+        };
         SceneObject? button = buttons != null && slot < buttons.Length ? buttons[slot] : null;
         if (button == null || !button.ActiveInHierarchy) return;
         if (Tap(world.Input, button)) MovePresses++;

@@ -9,6 +9,7 @@ public enum AutoplayMove
 {
     Jump,
     Slide,
+    Kick,
 }
 
 /// <summary>One planned press: the move, and the stretch of the course (character z) in which pressing it does

@@ -66,14 +66,14 @@ public sealed partial class CharTest
                 if (!PlayerScriptForOthers.Kicking) Controls?.CharacterKick();
                 break;
             case Tags.Enemy:
-                if (PlayerScriptForOthers.Kicking || Kit.ShieldTook(contact.OtherObject)) break;
+                if (PlayerScriptForOthers.Kicking || Kit.ShieldTook(contact.OtherObject) || IsBody(contact.OtherObject)) break;
                 LogSystem.Log(LogType.Error, "Enemy kick = false");
                 if (IsShooter(contact.OtherObject)) shootingEnemy = contact.OtherObject;
                 LevelSpeed = 0f;
                 Death();
                 break;
             case Tags.RunningEnemy:
-                if (PlayerScriptForOthers.Kicking || Kit.ShieldTook(contact.OtherObject)) break;
+                if (PlayerScriptForOthers.Kicking || Kit.ShieldTook(contact.OtherObject) || IsBody(contact.OtherObject)) break;
                 LogSystem.Log(LogType.Error, "RunningEnemy kick = false");
                 runningEnemy = contact.OtherObject;
                 shootingEnemy = rollingBarrel = null;
@@ -85,6 +85,9 @@ public sealed partial class CharTest
                 break;
         }
     }
+
+    /// <summary>A dead enemy's body never kills, even while its collider is back on under its knock-back.</summary>
+    private static bool IsBody(SceneObject o) => o.GetComponent<IEnemyBody>() is { IsDead: true };
 
     /// <summary>Shooters mark themselves with a resettable killer that is not a running enemy.</summary>
     private static bool IsShooter(SceneObject o) => o.GetComponent<IShootingEnemy>() != null;

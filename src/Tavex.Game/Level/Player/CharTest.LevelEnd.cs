@@ -114,7 +114,11 @@ public sealed partial class CharTest
     private void DestroyBullets()
     {
         World.FindAllWithTag(Tags.Bullet, _bullets);
-        for (int i = 0; i < _bullets.Count; i++) World.Destroy(_bullets[i]);
+        for (int i = 0; i < _bullets.Count; i++)
+        {
+            if (_bullets[i].GetComponent<IRecyclable>() is { } pooled) pooled.Recycle();
+            else World.Destroy(_bullets[i]);
+        }
         _bullets.Clear();
     }
 

@@ -28,6 +28,7 @@ public interface ILevelControls
     void ShowJumpTutorial();
     void HideJumpTutorial();
     void ShowSlideTutorial();
+    void HideSlideTutorial();
     void ShowKickTutorial();
     void HideKickTutorial();
 }
@@ -57,4 +58,16 @@ public interface IChaseRival
 public interface IResettableKiller
 {
     void ResetKiller();
+}
+
+/// <summary>An enemy's body, as the character meets it: once its death has run it is a body, not a killer.</summary>
+public interface IEnemyBody
+{
+    bool IsDead { get; }
+}
+
+/// <summary>A pooled prop (an enemy bullet) the revive clears by handing it back instead of destroying it.</summary>
+public interface IRecyclable
+{
+    void Recycle();
 }

@@ -10,18 +10,20 @@ namespace Tavex.Game.Tests.Level.Autoplay;
 [Collection("GameStatics")]
 public sealed class AutoplayTests
 {
-    /// <summary>Generous: the twelve courses take about 14 simulated minutes with the end screens.</summary>
-    private const int MaxFrames = 60 * 60 * 25;
+    /// <summary>Generous: the eighteen courses take about 22 simulated minutes with the end screens.</summary>
+    private const int MaxFrames = 60 * 60 * 40;
 
     [Fact]
-    public void The_autoplay_completes_all_twelve_shipped_levels_in_order_without_a_fault()
+    public void The_autoplay_completes_every_shipped_level_in_order_without_a_fault()
     {
+        string[] expected = Directory.GetFiles(Path.Combine(ContentPaths.DefaultRoot, LevelScenes.Folder), "*.json")
+            .Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal).ToArray()!;
         using var run = new AutoplayRun(AutoplayMode.Planned);
         var scenes = new List<string>();
         int deaths = 0;
         CharTest? last = null;
         bool dead = false;
-        for (int i = 0; i < MaxFrames && run.Session.Stats.LevelsEnded < 12; i++)
+        for (int i = 0; i < MaxFrames && run.Session.Stats.LevelsEnded < expected.Length; i++)
         {
             run.Session.Frame();
             CharTest? c = CharTest.Instance;
@@ -36,13 +38,11 @@ public sealed class AutoplayTests
         }
 
         RunSummary summary = run.Session.Summary();
-        Assert.Equal(12, summary.LevelsCompleted);
+        Assert.Equal(expected.Length, summary.LevelsCompleted);
         Assert.Equal(0, summary.LevelsFailed);
         Assert.Equal(0, deaths);
         Assert.Equal(0, run.Session.World.Diagnostics.Exceptions);
         Assert.Equal(0, run.Session.World.Diagnostics.Faults);
-        string[] expected = Directory.GetFiles(Path.Combine(ContentPaths.DefaultRoot, LevelScenes.Folder), "*.json")
-            .Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal).ToArray()!;
         Assert.Equal(expected, scenes);
         Assert.True(run.Session.Autoplay!.MovePresses > 100, $"only {run.Session.Autoplay.MovePresses} move presses");
     }

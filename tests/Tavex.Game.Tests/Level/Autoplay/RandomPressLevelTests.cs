@@ -25,7 +25,7 @@ public sealed class RandomPressLevelTests
     public const int Seeds = 20;
 
     [Fact]
-    public void The_level_table_below_covers_every_shipped_course() => Assert.Equal(12, Courses.Length);
+    public void The_level_table_below_covers_every_shipped_course() => Assert.Equal(18, Courses.Length);
 
     [Theory]
     [InlineData(0)]
@@ -40,6 +40,12 @@ public sealed class RandomPressLevelTests
     [InlineData(9)]
     [InlineData(10)]
     [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    [InlineData(14)]
+    [InlineData(15)]
+    [InlineData(16)]
+    [InlineData(17)]
     public void Random_presses_end_every_shipped_level_within_the_bound(int levelsPassed)
     {
         var stuck = new List<string>();

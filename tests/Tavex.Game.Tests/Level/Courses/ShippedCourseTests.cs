@@ -28,10 +28,10 @@ public sealed class ShippedCourseTests
     }
 
     [Fact]
-    public void Twelve_courses_grow_from_about_150_to_about_400_units()
+    public void Twelve_move_courses_grow_from_about_150_to_about_400_units_and_six_enemy_courses_grow_again()
     {
         string[] paths = CoursePaths();
-        Assert.Equal(12, paths.Length);
+        Assert.Equal(18, paths.Length);
         var lengths = new List<float>();
         foreach (string path in paths)
         {
@@ -40,8 +40,11 @@ public sealed class ShippedCourseTests
             lengths.Add(w.World.FindWithTag(Tags.LevelEnder)!.Transform.Position.Z);
         }
         Assert.InRange(lengths[0], 140f, 160f);
-        Assert.InRange(lengths[^1], 380f, 420f);
-        for (int i = 1; i < lengths.Count; i++) Assert.True(lengths[i] > lengths[i - 1], $"course {i + 1} ({lengths[i]}) is not longer than course {i} ({lengths[i - 1]})");
+        Assert.InRange(lengths[11], 380f, 420f);
+        for (int i = 1; i < 12; i++) Assert.True(lengths[i] > lengths[i - 1], $"course {i + 1} ({lengths[i]}) is not longer than course {i} ({lengths[i - 1]})");
+        Assert.InRange(lengths[12], 200f, 260f);
+        Assert.InRange(lengths[17], 380f, 420f);
+        for (int i = 13; i < 18; i++) Assert.True(lengths[i] >= lengths[i - 1], $"course {i + 1} ({lengths[i]}) is shorter than course {i} ({lengths[i - 1]})");
     }
 
     [Theory]

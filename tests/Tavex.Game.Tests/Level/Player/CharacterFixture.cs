@@ -126,6 +126,7 @@ internal sealed class RecordingDirector : Component, ILevelDirector, ILevelContr
     public void ShowJumpTutorial() => Calls.Add(nameof(ShowJumpTutorial));
     public void HideJumpTutorial() => Calls.Add(nameof(HideJumpTutorial));
     public void ShowSlideTutorial() => Calls.Add(nameof(ShowSlideTutorial));
+    public void HideSlideTutorial() => Calls.Add(nameof(HideSlideTutorial));
     public void ShowKickTutorial() => Calls.Add(nameof(ShowKickTutorial));
     public void HideKickTutorial() => Calls.Add(nameof(HideKickTutorial));
 }
