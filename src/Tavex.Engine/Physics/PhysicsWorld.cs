@@ -226,15 +226,17 @@ public sealed partial class PhysicsWorld : IFrameSystem
         // Colliders disabled since they were listed are dropped; the rest keep registration order, since
         // the order they are filed in decides the order contacts are found in.
         int kept = 0;
+        bool sorted = true;
         for (int i = 0; i < count; i++)
         {
             Collider c = moved[i];
             c.Queued = false;
             if (c.Physics != this || c.Slot < 0) continue;
+            if (kept > 0 && c.Slot < slots[kept - 1]) sorted = false;
             slots[kept] = c.Slot;
             moved[kept++] = c;
         }
-        if (kept > 1) Array.Sort(slots, moved, 0, kept);
+        if (!sorted) Array.Sort(slots, moved, 0, kept);
         for (int i = 0; i < kept; i++)
         {
             Collider c = moved[i];
