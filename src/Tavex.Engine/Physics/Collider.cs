@@ -37,7 +37,8 @@ public abstract class Collider : Component
     internal Collider? NextWatcher; // the next collider watching the same transform
 
     // Components that hear this collider's contacts (its object's, then its body's object's).
-    internal readonly List<Component> Listeners = new();
+    // Sized as the collider is made, not at its first contact in the middle of play.
+    internal readonly List<Component> Listeners = new(4);
     internal bool ListenersBuilt;
     internal int ListenerCountOwn, ListenerCountBody;
     internal SceneObject? ListenerBodyObject;

@@ -236,7 +236,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
             slots[kept] = c.Slot;
             moved[kept++] = c;
         }
-        if (!sorted) Array.Sort(slots, moved, 0, kept);
+        if (!sorted) SortBySlot(slots, moved, kept);
         for (int i = 0; i < kept; i++)
         {
             Collider c = moved[i];
@@ -244,6 +244,25 @@ public sealed partial class PhysicsWorld : IFrameSystem
         }
         Array.Clear(moved, 0, count);
         _movedCount = 0;
+    }
+
+    // Insertion sort: the list is short and nearly in order, and the framework's sort would make its
+    // helper on first use, in the middle of play.
+    private static void SortBySlot(int[] slots, Collider[] items, int count)
+    {
+        for (int i = 1; i < count; i++)
+        {
+            int slot = slots[i];
+            Collider item = items[i];
+            int j = i - 1;
+            for (; j >= 0 && slots[j] > slot; j--)
+            {
+                slots[j + 1] = slots[j];
+                items[j + 1] = items[j];
+            }
+            slots[j + 1] = slot;
+            items[j + 1] = item;
+        }
     }
 
     private void Rebuild(float cellSize, int buckets)
