@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tavex.Engine;
 using Tavex.Game.Enemies;
 using Tavex.Game.Level.Player;
