@@ -114,7 +114,11 @@ internal sealed class UpdateList<T> where T : class
     public void EndIteration()
     {
         if (--_walking > 0 || !_holes) return;
-        _items.RemoveAll(static x => x == null);
+        // By hand: a predicate would be made on the first removal, in the middle of play.
+        int kept = 0;
+        for (int i = 0; i < _items.Count; i++)
+            if (_items[i] is { } item) _items[kept++] = item;
+        _items.RemoveRange(kept, _items.Count - kept);
         _holes = false;
     }
 }

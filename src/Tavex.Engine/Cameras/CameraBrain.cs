@@ -51,6 +51,8 @@ public sealed class CameraBrain : Component
     public event Action<VirtualCamera?, VirtualCamera?>? LiveCameraChanged;
 
     public VirtualCamera? LiveCamera => _live;
+    /// <summary>The previous camera while the blend away from it still follows its moves.</summary>
+    internal VirtualCamera? BlendingFrom => _blending ? _from : null;
     public VirtualCamera? PreviousCamera => _previous;
     public bool IsBlending => _blending;
     /// <summary>The blend under way (or last used).</summary>

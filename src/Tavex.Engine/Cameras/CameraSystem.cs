@@ -5,8 +5,8 @@ namespace Tavex.Engine.Cameras;
 /// <summary>
 /// Keeps the world's virtual cameras and brains. The live camera is chosen again whenever a virtual camera
 /// is enabled, disabled or given a priority, and brains hear of a change at once. Runs in
-/// <see cref="FramePhase.Camera"/>: virtual cameras follow their targets, then brains blend and pose the
-/// rendering camera.
+/// <see cref="FramePhase.Camera"/>: the virtual cameras a brain shows follow their targets, then brains blend
+/// and pose the rendering camera.
 /// </summary>
 internal sealed class CameraSystem : IFrameSystem
 {
@@ -65,6 +65,16 @@ internal sealed class CameraSystem : IFrameSystem
         _brains.EndIteration();
     }
 
+    /// <summary>Whether a brain shows the camera now: it is live, or a blend still tracks it. Only these
+    /// follow their targets every step; the others catch up when they come into view.</summary>
+    private bool InView(VirtualCamera c)
+    {
+        if (ReferenceEquals(c, Live)) return true;
+        for (int i = 0; i < _brains.Count; i++)
+            if (_brains[i] is { } b && ReferenceEquals(b.BlendingFrom, c)) return true;
+        return false;
+    }
+
     public void Step(World world, float deltaTime)
     {
         int count = _cameras.BeginIteration();
@@ -72,6 +82,11 @@ internal sealed class CameraSystem : IFrameSystem
         {
             VirtualCamera? c = _cameras[i];
             if (c == null) continue;
+            if (!InView(c))
+            {
+                c.FallBehind(deltaTime);
+                continue;
+            }
             try
             {
                 c.UpdatePose(deltaTime);

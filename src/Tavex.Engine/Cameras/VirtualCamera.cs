@@ -28,13 +28,16 @@ public enum FollowSpace
 /// to face the target's position plus <see cref="LookAtOffset"/> (world axes). Without targets it stays
 /// where it is placed. Damping is a time constant in seconds of game time (0 = rigid): the remaining gap
 /// shrinks to about 37% after each such time. A newly enabled camera starts on its targets, undamped.
-/// Targets are applied in <see cref="FramePhase.Camera"/>, after late-update callbacks.</para>
+/// Targets are applied in <see cref="FramePhase.Camera"/>, after late-update callbacks, to the cameras a brain
+/// shows (the live one, and the one a blend leaves while the blend lasts); any other camera stays where it
+/// was until it comes into view, then follows with the damping of all the time it spent out of view.</para>
 /// </summary>
 public sealed class VirtualCamera : Component
 {
     private int _priority;
     private CameraSystem? _system;
     private bool _snap = true;
+    private float _behind; // game seconds since this camera last followed its targets
     internal long Stamp;
 
     public Transform? Follow;
@@ -68,6 +71,7 @@ public sealed class VirtualCamera : Component
     protected internal override void OnEnable()
     {
         _snap = true;
+        _behind = 0f;
         Clearance?.Reset();
         _system ??= CameraSystem.For(World);
         _system.Add(this);
@@ -82,8 +86,13 @@ public sealed class VirtualCamera : Component
         Clearance?.Reset();
     }
 
+    /// <summary>A step passed without this camera following its targets.</summary>
+    internal void FallBehind(float deltaTime) => _behind += deltaTime;
+
     internal void UpdatePose(float deltaTime)
     {
+        deltaTime += _behind;
+        _behind = 0f;
         Transform self = Transform;
         bool snap = _snap;
         _snap = false;

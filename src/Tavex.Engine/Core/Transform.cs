@@ -19,6 +19,8 @@ public class Transform
     private Matrix4x4 _worldMatrix = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    // Colliders placed from this transform, told of every change so physics re-files only what moved.
+    internal Physics.Collider? FirstWatcher;
 
     public SceneObject SceneObject { get; internal set; } = null!;
     /// <summary>Bumped on every change of this transform or an ancestor; lets readers cache derived data.</summary>
@@ -271,6 +273,7 @@ public class Transform
     private void MarkDirty()
     {
         Version++;
+        for (Physics.Collider? c = FirstWatcher; c != null; c = c.NextWatcher) c.TransformChanged();
         // A dirty node's descendants are dirty too (refreshing one refreshes its ancestors first).
         if (_dirty) return;
         _dirty = true;

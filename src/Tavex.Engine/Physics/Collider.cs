@@ -29,11 +29,16 @@ public abstract class Collider : Component
     internal int Slot = -1;
     internal PhysicsBody? AttachedBody;
 
-    // Broadphase membership.
+    // Broadphase membership, and what the broadphase last heard of this collider.
     internal int GridHandle = -1;
+    internal int FiledVersion;
+    internal bool ShapeDirty;
+    internal bool Queued; // on the physics world's list of colliders to re-file
+    internal Collider? NextWatcher; // the next collider watching the same transform
 
     // Components that hear this collider's contacts (its object's, then its body's object's).
-    internal readonly List<Component> Listeners = new();
+    // Sized as the collider is made, not at its first contact in the middle of play.
+    internal readonly List<Component> Listeners = new(4);
     internal bool ListenersBuilt;
     internal int ListenerCountOwn, ListenerCountBody;
     internal SceneObject? ListenerBodyObject;
@@ -126,6 +131,8 @@ public abstract class Collider : Component
     private Vector3 _placedScale;
 
     internal void Invalidate() => _cachedTransformVersion = -1;
+
+    internal void TransformChanged() => Physics?.Enqueue(this);
 
     protected internal override void OnEnable() => PhysicsWorld.For(World).Register(this);
 

@@ -35,11 +35,11 @@ namespace Tavex.Engine.Physics;
 public sealed partial class PhysicsWorld : IFrameSystem
 {
     private readonly List<Collider> _colliders = new();
-    // Parallel to _colliders: the transform each one follows and its version when the broadphase last
-    // heard of it, so that the per-step check of resting colliders reads two dense arrays.
-    private Transform[] _watched = new Transform[64];
-    private int[] _filedVersion = new int[64];
-    private bool[] _shapeDirty = new bool[64];
+    // Colliders whose transform or shape changed since the last step: only these are re-filed, so resting
+    // colliders cost nothing. Filed in registration order (_movedSlots is the sort key).
+    private Collider[] _moved = new Collider[64];
+    private int[] _movedSlots = new int[64];
+    private int _movedCount;
     private readonly List<PhysicsBody> _bodies = new();
     private int[] _candidates = new int[64]; // grid handles from the last query
     private SpatialGrid _grid;
@@ -80,15 +80,11 @@ public sealed partial class PhysicsWorld : IFrameSystem
         c.Id = ++_nextId;
         c.Slot = _colliders.Count;
         _colliders.Add(c);
-        if (c.Slot == _watched.Length)
-        {
-            Array.Resize(ref _watched, c.Slot * 2);
-            Array.Resize(ref _filedVersion, c.Slot * 2);
-            Array.Resize(ref _shapeDirty, c.Slot * 2);
-        }
-        _watched[c.Slot] = c.SceneObject.Transform;
-        _filedVersion[c.Slot] = c.SceneObject.Transform.Version;
-        _shapeDirty[c.Slot] = false;
+        Transform t = c.SceneObject.Transform;
+        c.NextWatcher = t.FirstWatcher;
+        t.FirstWatcher = c;
+        c.FiledVersion = t.Version;
+        c.ShapeDirty = false;
         c.Invalidate();
         c.Refresh();
         if (_colliders.Count * 4 > _grid.BucketCount) Rebuild(_grid.CellSize, _grid.BucketCount * 4);
@@ -103,12 +99,9 @@ public sealed partial class PhysicsWorld : IFrameSystem
         int last = _colliders.Count - 1;
         Collider moved = _colliders[last];
         _colliders[c.Slot] = moved;
-        _watched[c.Slot] = _watched[last];
-        _filedVersion[c.Slot] = _filedVersion[last];
-        _shapeDirty[c.Slot] = _shapeDirty[last];
-        _watched[last] = null!;
         moved.Slot = c.Slot;
         _colliders.RemoveAt(last);
+        Unwatch(c);
         Attach(c, null);
         c.Id = 0; // pairs holding the old id are dropped silently at the next dispatch
         c.Slot = -1;
@@ -180,9 +173,37 @@ public sealed partial class PhysicsWorld : IFrameSystem
         body?.Colliders.Add(c);
     }
 
+    private static void Unwatch(Collider c)
+    {
+        Transform t = c.SceneObject.Transform;
+        if (t.FirstWatcher == c) t.FirstWatcher = c.NextWatcher;
+        else
+            for (Collider? w = t.FirstWatcher; w != null; w = w.NextWatcher)
+                if (w.NextWatcher == c)
+                {
+                    w.NextWatcher = c.NextWatcher;
+                    break;
+                }
+        c.NextWatcher = null;
+    }
+
     internal void MarkShapeDirty(Collider c)
     {
-        if (c.Slot >= 0) _shapeDirty[c.Slot] = true;
+        if (c.Slot < 0) return;
+        c.ShapeDirty = true;
+        Enqueue(c);
+    }
+
+    internal void Enqueue(Collider c)
+    {
+        if (c.Queued || c.Slot < 0) return;
+        c.Queued = true;
+        if (_movedCount == _moved.Length)
+        {
+            Array.Resize(ref _moved, _movedCount * 2);
+            Array.Resize(ref _movedSlots, _movedCount * 2);
+        }
+        _moved[_movedCount++] = c;
     }
 
     /// <summary>Brings one collider's placement and broadphase cells up to date.</summary>
@@ -190,8 +211,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
     {
         c.Refresh();
         _grid.Update(c);
-        _filedVersion[c.Slot] = c.SceneObject.Transform.Version;
-        _shapeDirty[c.Slot] = false;
+        c.FiledVersion = c.SceneObject.Transform.Version;
+        c.ShapeDirty = false;
     }
 
     /// <summary>Files every collider that moved or changed shape since the broadphase last saw it.</summary>
@@ -199,12 +220,49 @@ public sealed partial class PhysicsWorld : IFrameSystem
     {
         RefreshBodiesIfNeeded();
         if (_grid.CellSize != Settings.BroadphaseCellSize && Settings.BroadphaseCellSize > 0f) Rebuild(Settings.BroadphaseCellSize, _grid.BucketCount);
-        int count = _colliders.Count;
-        Transform[] watched = _watched;
-        int[] filed = _filedVersion;
-        bool[] dirty = _shapeDirty;
+        int count = _movedCount;
+        Collider[] moved = _moved;
+        int[] slots = _movedSlots;
+        // Colliders disabled since they were listed are dropped; the rest keep registration order, since
+        // the order they are filed in decides the order contacts are found in.
+        int kept = 0;
+        bool sorted = true;
         for (int i = 0; i < count; i++)
-            if (watched[i].Version != filed[i] || dirty[i]) File(_colliders[i]);
+        {
+            Collider c = moved[i];
+            c.Queued = false;
+            if (c.Physics != this || c.Slot < 0) continue;
+            if (kept > 0 && c.Slot < slots[kept - 1]) sorted = false;
+            slots[kept] = c.Slot;
+            moved[kept++] = c;
+        }
+        if (!sorted) SortBySlot(slots, moved, kept);
+        for (int i = 0; i < kept; i++)
+        {
+            Collider c = moved[i];
+            if (c.SceneObject.Transform.Version != c.FiledVersion || c.ShapeDirty) File(c);
+        }
+        Array.Clear(moved, 0, count);
+        _movedCount = 0;
+    }
+
+    // Insertion sort: the list is short and nearly in order, and the framework's sort would make its
+    // helper on first use, in the middle of play.
+    private static void SortBySlot(int[] slots, Collider[] items, int count)
+    {
+        for (int i = 1; i < count; i++)
+        {
+            int slot = slots[i];
+            Collider item = items[i];
+            int j = i - 1;
+            for (; j >= 0 && slots[j] > slot; j--)
+            {
+                slots[j + 1] = slots[j];
+                items[j + 1] = items[j];
+            }
+            slots[j + 1] = slot;
+            items[j + 1] = item;
+        }
     }
 
     private void Rebuild(float cellSize, int buckets)

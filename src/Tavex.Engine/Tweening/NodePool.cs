@@ -9,7 +9,15 @@ internal interface INodePool
 /// that handles from an earlier life stay stale.</summary>
 internal sealed class NodePool<T> : INodePool where T : TweenNode, new()
 {
-    private readonly Stack<T> _free = new();
+    private readonly Stack<T> _free;
+
+    /// <summary>A pool holding <paramref name="reserve"/> free nodes from the start, so the first busy
+    /// moment of play takes nodes rather than making them.</summary>
+    public NodePool(int reserve)
+    {
+        _free = new Stack<T>(reserve);
+        for (int i = 0; i < reserve; i++) _free.Push(new T { Pool = this, Pooled = true });
+    }
 
     public T Rent()
     {

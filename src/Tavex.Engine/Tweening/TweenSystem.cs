@@ -7,16 +7,18 @@ namespace Tavex.Engine.Tweening;
 /// real time. Finished and killed tweens return to pools, so steady play allocates nothing.</summary>
 public sealed class TweenSystem
 {
+    // Free nodes each kind starts with: more than a course runs at once.
+    private const int Reserve = 32;
     private readonly List<TweenNode> _active = new(256);
-    private readonly NodePool<CallNode> _calls = new();
-    private readonly NodePool<ValueTween<float, FloatOps>> _floats = new();
-    private readonly NodePool<ValueTween<Vector2, Vector2Ops>> _vector2s = new();
-    private readonly NodePool<ValueTween<Vector3, Vector3Ops>> _vector3s = new();
-    private readonly NodePool<ValueTween<Vector4, Vector4Ops>> _vector4s = new();
-    private readonly NodePool<ValueTween<Quaternion, QuaternionOps>> _rotations = new();
-    private readonly NodePool<PunchTween> _punches = new();
-    private readonly NodePool<PathTween> _paths = new();
-    private readonly NodePool<SequenceNode> _sequences = new();
+    private readonly NodePool<CallNode> _calls = new(Reserve);
+    private readonly NodePool<ValueTween<float, FloatOps>> _floats = new(Reserve);
+    private readonly NodePool<ValueTween<Vector2, Vector2Ops>> _vector2s = new(Reserve);
+    private readonly NodePool<ValueTween<Vector3, Vector3Ops>> _vector3s = new(Reserve);
+    private readonly NodePool<ValueTween<Vector4, Vector4Ops>> _vector4s = new(Reserve);
+    private readonly NodePool<ValueTween<Quaternion, QuaternionOps>> _rotations = new(Reserve);
+    private readonly NodePool<PunchTween> _punches = new(Reserve);
+    private readonly NodePool<PathTween> _paths = new(Reserve);
+    private readonly NodePool<SequenceNode> _sequences = new(Reserve);
     private bool _dirty;
 
     /// <summary>Receives exceptions thrown by tween callbacks, getters and setters. Without a

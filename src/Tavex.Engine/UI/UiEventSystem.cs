@@ -34,10 +34,27 @@ public sealed class UiEventSystem : IFrameSystem
         }
     }
 
-    /// <summary>The object the pointer was over at the last step (a raycast target), or null.</summary>
-    public SceneObject? Hovered { get; private set; }
+    /// <summary>The raycast target under the pointer where it was at the last step, or null. Hit-tested when
+    /// first asked for after a step (and at each press), so steps nobody asks in cost nothing.</summary>
+    public SceneObject? Hovered
+    {
+        get
+        {
+            if (_hoverStale)
+            {
+                _hovered = Raycast(_pointer, out _);
+                _hoverStale = false;
+            }
+            return _hovered;
+        }
+    }
+
     /// <summary>True when the pointer was over a raycast target at the last step: the game should ignore the tap.</summary>
     public bool IsPointerOverUi => Hovered != null;
+
+    private SceneObject? _hovered;
+    private bool _hoverStale;
+    private Vector2 _pointer;
 
     /// <summary>The world's event system, added at <see cref="FramePhase.Input"/> if it has none.</summary>
     public static UiEventSystem For(World world)
@@ -88,9 +105,14 @@ public sealed class UiEventSystem : IFrameSystem
         if (_orderDirty) SortIfNeeded();
         Input.InputState input = world.Input;
         Vector2 pos = input.PointerPosition;
-        Hovered = Raycast(pos, out Canvas? hitCanvas);
-
-        if (input.PointerWentDown) Press(pos, hitCanvas);
+        _pointer = pos;
+        _hoverStale = true;
+        if (input.PointerWentDown)
+        {
+            _hovered = Raycast(pos, out Canvas? hitCanvas);
+            _hoverStale = false;
+            Press(pos, hitCanvas);
+        }
         if (_pressCanvas != null && (input.PointerHeld || input.PointerWentUp)) Move(pos, input.PointerDelta);
         if (input.PointerWentUp) Release(pos);
     }
@@ -98,11 +120,11 @@ public sealed class UiEventSystem : IFrameSystem
     private void Press(Vector2 pos, Canvas? canvas)
     {
         CancelPress();
-        if (Hovered == null || canvas == null) return;
+        if (_hovered == null || canvas == null) return;
         _pressCanvas = canvas;
         _pressPosition = pos;
-        _pressed = FindSelectable(Hovered, dragOnly: false);
-        _dragCandidate = FindSelectable(Hovered, dragOnly: true);
+        _pressed = FindSelectable(_hovered, dragOnly: false);
+        _dragCandidate = FindSelectable(_hovered, dragOnly: true);
         PointerEvent e = MakeEvent(pos, Vector2.Zero);
         if (_pressed != null && _pressed.IsInteractable()) _pressed.OnPointerDown(e);
         if (_dragCandidate != null && _dragCandidate.DragsOnPress) BeginDrag(e);

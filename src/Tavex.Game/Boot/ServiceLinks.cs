@@ -1,4 +1,7 @@
+using System.Numerics;
 using Tavex.Engine;
+using Tavex.Game.Enemies;
+using Tavex.Game.Level.Player;
 using Tavex.Game.Services;
 using Tavex.Game.Services.Ads;
 using Tavex.Game.Services.Analytics;
@@ -10,7 +13,8 @@ namespace Tavex.Game.Boot;
 /// <summary>
 /// Joins the services that know nothing of each other: analytics learns consent and the install id from
 /// the privacy answer and starts when the ad layer does; the ad layer reports its requests to analytics;
-/// the pause screen's interstitials and consent question reach the ad layer and the consent module.
+/// the pause screen's interstitials and consent question reach the ad layer and the consent module; the
+/// character's gun takes its bullets from the enemies' pools.
 /// </summary>
 internal static class ServiceLinks
 {
@@ -21,6 +25,14 @@ internal static class ServiceLinks
         OstraKitAdsManager.Analytics = new AnalyticsAdRequests();
         world.Services.Set<IInterstitialRequests>(new AdInterstitialRequests());
         world.Services.Set<IConsentPrompt>(new ConsentPrompt(world));
+        world.Services.Set<IPropPools>(new LevelPropPools(world));
+    }
+
+    /// <summary>The pools of the level being played (made with the level's first enemy or shot).</summary>
+    private sealed class LevelPropPools(World world) : IPropPools
+    {
+        public void Warm(string? template, int count) => EnemyPools.For(world).Warm(template, count);
+        public SceneObject? Spawn(string? template, Vector3 position, Quaternion rotation) => EnemyPools.For(world).Spawn(template, position, rotation);
     }
 
     /// <summary>The player's own answer, read at every event, so a later answer counts from the next one.</summary>

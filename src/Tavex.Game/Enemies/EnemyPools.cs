@@ -11,7 +11,7 @@ namespace Tavex.Game.Enemies;
 /// hands out and takes back props without allocating. One per world, created on first use under the
 /// active scene (the level's, as its enemies are created), which the level's unload clears.
 /// </summary>
-public sealed class EnemyPools : Component
+public sealed class EnemyPools : Component, Level.Player.IPropPools
 {
     public const string HitSpark = "Enemies/HitSpark";
     public const string Explosion = "Enemies/Explosion";

@@ -32,6 +32,55 @@ public class SteadyStepAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_collider_touching_for_the_first_time_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        PhysicsKit.Ground(host.World);
+        (_, _, ContactLog log) = PhysicsKit.Character(host.World, Vector3.Zero);
+        log.SceneObject.AddComponent<Runner>().Speed = 6f;
+        PhysicsKit.Box(host.World, "Zone", new Vector3(0f, 1f, 3f), new Vector3(3f, 2f, 1.5f), "Zone", trigger: true);
+        BoxCollider fresh = PhysicsKit.Box(host.World, "Fresh", new Vector3(0f, 1f, 9f), new Vector3(3f, 2f, 1.5f), "Zone", trigger: true);
+        var counter = fresh.SceneObject.AddComponent<EnterCounter>();
+        log.Recording = false;
+        host.Run(1f); // warm up on the first zone; the character is short of the second
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Run(0.6f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, counter.Enters);
+        Assert.Equal(0, allocated);
+    }
+
+    private sealed class EnterCounter : Component, ITriggerListener
+    {
+        public int Enters;
+        public void OnTriggerEnter(Collider other) => Enters++;
+    }
+
+    [Fact]
+    public void Colliders_moved_out_of_registration_order_are_filed_without_allocating()
+    {
+        using var host = new HeadlessHost();
+        PhysicsKit.Ground(host.World);
+        PhysicsKit.Character(host.World, Vector3.Zero).Log.Recording = false;
+        var posts = new BoxCollider[12];
+        for (int i = 0; i < posts.Length; i++) posts[i] = PhysicsKit.Box(host.World, "Post", new Vector3(3f, 1f, i * 2f), Vector3.One);
+        host.Step(10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 30; frame++)
+        {
+            // Last registered first, so the list of moved colliders needs putting in order.
+            for (int i = posts.Length - 1; i >= 0; i--) posts[i].Transform.Position += new Vector3(0f, 0f, 0.01f);
+            host.Step();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
     private static void Run(HeadlessHost host, PhysicsWorld physics, ContactLog log, List<RayHit> hits, int frames)
     {
         for (int i = 0; i < frames; i++)

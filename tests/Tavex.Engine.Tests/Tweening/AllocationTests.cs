@@ -61,4 +61,25 @@ public class AllocationTests
 
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void The_first_busy_moment_takes_pooled_nodes_of_every_common_kind()
+    {
+        var tweens = new TweenSystem();
+        var thing = new Thing();
+        Action noop = static () => { };
+        // A moment of play busier than any before: nodes of each kind at once, the first time.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 16; i++)
+        {
+            tweens.DelayedCall(0.5f, noop, thing);
+            tweens.To(thing, Thing.GetValue, Thing.SetValue, 1f, 0.5f);
+            tweens.To(thing, Thing.GetScale, Thing.SetScale, Vector3.One, 0.5f);
+        }
+        tweens.Update(0.1f, 0.1f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(48, tweens.ActiveCount);
+        Assert.Equal(0, allocated);
+    }
 }

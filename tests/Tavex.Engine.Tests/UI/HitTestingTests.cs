@@ -120,4 +120,29 @@ public class HitTestingTests
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         }
     }
+
+    [Fact]
+    public void Hovered_follows_the_pointer_and_the_widgets_between_presses()
+    {
+        var (ui, back, front, _) = Build("plain");
+        using (ui)
+        {
+            UiEventSystem events = UiEventSystem.For(ui.World);
+            ui.World.Input.SetPointer(ui.ToWindow(new Vector2(800, 960)), false);
+            ui.Host.Step();
+            Assert.Same(front.SceneObject, events.Hovered);
+            ui.Host.Step(); // nothing moved
+
+            front.SceneObject.SetActive(false);
+            ui.Host.Step();
+            Assert.Null(events.Hovered); // only Front covers that point
+
+            ui.World.Input.SetPointer(ui.ToWindow(new Vector2(300, 960)), false);
+            ui.Host.Step();
+            Assert.Same(back.SceneObject, events.Hovered);
+            back.Rect().Place(Anchor.Center, new Vector2(-400, 600), new Vector2(100, 100));
+            ui.Host.Step();
+            Assert.False(events.IsPointerOverUi);
+        }
+    }
 }

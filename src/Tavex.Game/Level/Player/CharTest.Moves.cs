@@ -82,6 +82,9 @@ public sealed partial class CharTest
         slide = isSliding = true;
     }
 
+    // Made with the class rather than at the first kick, in the middle of play.
+    private static readonly Action PlayKickHaptic = static () => HapticState.Play(HapticKind.MediumImpact);
+
     /// <summary>The kick button: the clip follows the distance to the enemy ahead.</summary>
     public void KickStart()
     {
@@ -89,7 +92,7 @@ public sealed partial class CharTest
         kick = true;
         Feedback.Kicked();
         if (HapticState.GetState())
-            World.Tweens.DelayedCall(0.75f, static () => HapticState.Play(HapticKind.MediumImpact), this).UseRealTime();
+            World.Tweens.DelayedCall(0.75f, PlayKickHaptic, this).UseRealTime();
         int clip;
         if (Switches.ImprovedKicks)
         {

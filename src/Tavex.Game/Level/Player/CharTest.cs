@@ -164,6 +164,7 @@ public sealed partial class CharTest : Singleton<CharTest>, ICollisionListener, 
     protected override void OnStart()
     {
         StartGame = Dead = jump = slide = kick = false;
+        PlayerScriptForOthers.Kicking = false; // also readies that class now rather than at the first kick
         WallRun.Reset();
         smallJump = smallJumping = boost = SlowmoOn = SlideStopping = levellost = false;
         isonground = true;

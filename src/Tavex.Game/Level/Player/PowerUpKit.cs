@@ -53,7 +53,25 @@ public sealed class PowerUpKit : Component
 
     private CharTest? _owner;
     private CharTest Owner => _owner ??= GetComponent<CharTest>() ?? throw new InvalidOperationException("a power-up kit belongs on the character");
-    private Action? _shieldOn, _shieldOff, _spawnBullet, _muzzleOn, _muzzleOff, _checkBullets, _checkOnGround;
+    private readonly Action _shieldOn, _shieldOff, _spawnBullet, _muzzleOn, _muzzleOff, _checkBullets, _checkOnGround;
+
+    // The timed steps are made with the kit rather than at the first shield, shot or drink in the middle of play.
+    public PowerUpKit()
+    {
+        _shieldOn = () => GOshield?.SetActive(true);
+        _shieldOff = () => GOshield?.SetActive(false);
+        _spawnBullet = SpawnBullet;
+        _muzzleOn = () => muzzle?.SetActive(true);
+        _muzzleOff = () => muzzle?.SetActive(false);
+        _checkBullets = () =>
+        {
+            if (bullets == maxbullets) Owner.Controls?.HideShootButton();
+        };
+        _checkOnGround = () =>
+        {
+            if (!Owner.isonground && DrinkTimer <= 1) DrinkTimer++;
+        };
+    }
 
     // What met the raised shield: the shield took that hit (the enemy or bullet spends a charge on its own
     // side), so the contact never kills, even when it lasts after that hit spent the last charge.
@@ -78,8 +96,8 @@ public sealed class PowerUpKit : Component
 
     internal void FlashShield()
     {
-        World.Tweens.DelayedCall(0.01f, _shieldOn ??= () => GOshield?.SetActive(true), Owner);
-        World.Tweens.DelayedCall(0.31f, _shieldOff ??= () => GOshield?.SetActive(false), Owner);
+        World.Tweens.DelayedCall(0.01f, _shieldOn, Owner);
+        World.Tweens.DelayedCall(0.31f, _shieldOff, Owner);
     }
 
     internal void HideShield() => GOshield?.SetActive(false);
@@ -99,14 +117,23 @@ public sealed class PowerUpKit : Component
     internal void ArmGun(bool on)
     {
         gun?.SetActive(on);
-        if (on) bullets = 0;
+        if (!on) return;
+        bullets = 0;
+        if (_bulletsWarmed) return;
+        _bulletsWarmed = true;
+        World.Services.Get<IPropPools>()?.Warm(PlayerBullet, BulletsKeptReady);
     }
+
+    /// <summary>Bullets kept ready in the level's pools: a full load of the largest gun, each living less
+    /// time than the gun takes to empty.</summary>
+    public const int BulletsKeptReady = 7;
+    private bool _bulletsWarmed;
 
     internal bool OutOfBullets => bullets >= maxbullets;
 
     internal void ShowGun() => gun?.SetActive(true);
 
-    internal void FireAfterDelay() => World.Tweens.DelayedCall(0.1f, _spawnBullet ??= SpawnBullet, Owner);
+    internal void FireAfterDelay() => World.Tweens.DelayedCall(0.1f, _spawnBullet, Owner);
 
     private void SpawnBullet()
     {
@@ -114,25 +141,28 @@ public sealed class PowerUpKit : Component
         if (PlayerBullet != null && World.Resources.Contains(PlayerBullet))
         {
             Vector3 at = playerbulletloc?.Transform.Position ?? Transform.Position + new Vector3(0f, 1f, 1f);
-            SceneObject? bullet = World.Instantiate(PlayerBullet);
-            if (bullet == null) return;
-            bullet.Transform.Position = at;
-            bullet.Transform.Rotation = Quaternion.Identity;
+            if (World.Services.Get<IPropPools>() is { } pools)
+            {
+                if (pools.Spawn(PlayerBullet, at, Quaternion.Identity) == null) return;
+            }
+            else
+            {
+                SceneObject? bullet = World.Instantiate(PlayerBullet);
+                if (bullet == null) return;
+                bullet.Transform.Position = at;
+                bullet.Transform.Rotation = Quaternion.Identity;
+            }
         }
         bullets++;
     }
 
     internal void FlashMuzzle()
     {
-        World.Tweens.DelayedCall(0.1f, _muzzleOn ??= () => muzzle?.SetActive(true), Owner);
-        World.Tweens.DelayedCall(0.5f, _muzzleOff ??= () => muzzle?.SetActive(false), Owner);
+        World.Tweens.DelayedCall(0.1f, _muzzleOn, Owner);
+        World.Tweens.DelayedCall(0.5f, _muzzleOff, Owner);
     }
 
-    internal void HideButtonWhenEmpty() =>
-        World.Tweens.DelayedCall(0.1f, _checkBullets ??= () =>
-        {
-            if (bullets == maxbullets) Owner.Controls?.HideShootButton();
-        }, Owner);
+    internal void HideButtonWhenEmpty() => World.Tweens.DelayedCall(0.1f, _checkBullets, Owner);
 
     // ---- drone ----
 
@@ -249,9 +279,5 @@ public sealed class PowerUpKit : Component
     }
 
     /// <summary>Stretches the drink run while the character is airborne at its very end.</summary>
-    internal void StretchWhileAirborne() =>
-        World.Tweens.DelayedCall(0.0001f, _checkOnGround ??= () =>
-        {
-            if (!Owner.isonground && DrinkTimer <= 1) DrinkTimer++;
-        }, Owner);
+    internal void StretchWhileAirborne() => World.Tweens.DelayedCall(0.0001f, _checkOnGround, Owner);
 }

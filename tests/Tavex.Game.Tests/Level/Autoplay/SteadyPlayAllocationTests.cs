@@ -1,6 +1,7 @@
 using Tavex.Game.Boot;
 using Tavex.Game.Data.Currencies;
 using Tavex.Game.Data.Store;
+using Tavex.Game.Enemies;
 using Tavex.Game.Level;
 using Tavex.Game.Level.Player;
 using Tavex.Game.Shared;
@@ -16,9 +17,10 @@ public sealed class SteadyPlayAllocationTests
 {
     private const string Course = "c04_hop_skip";
     private const string WallRunCourse = "c09_wall_rider";
+    private const string ShooterCourse = "c15_crossfire";
     private const string PromptKey = "SmallJumptut";
 
-    private sealed record LevelRun(bool Completed, int SteadyFrames, long[] Allocated, int PerfectJumps, bool PromptShown, int MovePresses, int WallRuns);
+    private sealed record LevelRun(bool Completed, int SteadyFrames, long[] Allocated, int PerfectJumps, bool PromptShown, int MovePresses, int WallRuns, int Kicks);
 
     [Fact]
     public void A_replayed_course_with_perfect_jumps_and_a_tutorial_prompt_allocates_nothing_in_steady_play()
@@ -56,6 +58,24 @@ public sealed class SteadyPlayAllocationTests
         Assert.Equal((0, 0), (session.World.Diagnostics.Exceptions, session.World.Diagnostics.Faults));
     }
 
+    [Fact]
+    public void The_first_run_of_a_shooter_course_allocates_nothing_in_steady_play()
+    {
+        using var flow = new FlowFixture(autoplay: true, editContent: KeepOnly(ShooterCourse));
+        GameSession session = flow.Session;
+        EnemyPools pools = EnemyPools.For(session.World);
+        int shotsSeen = 0;
+        LevelRun run = Play(session, () => shotsSeen = Math.Max(shotsSeen, pools.ActiveCount(EnemyTemplates.Bullet)));
+
+        // The first kick, the first enemy felled and every shot fall in steady play.
+        Assert.True(run.Completed, "the level did not end");
+        Assert.True(run.SteadyFrames > 1500, $"only {run.SteadyFrames} steady frames");
+        Assert.True(run.Kicks >= 2, $"{run.Kicks} kicks in steady play");
+        Assert.True(shotsSeen > 0, "no shooter fired in steady play");
+        AssertNothingAllocated(run);
+        Assert.Equal((0, 0), (session.World.Diagnostics.Exceptions, session.World.Diagnostics.Faults));
+    }
+
     private static void AssertNothingAllocated(LevelRun run)
     {
         string allocating = string.Join(", ", run.Allocated.Select((bytes, frame) => (bytes, frame)).Where(f => f.bytes != 0).Select(f => $"steady frame {f.frame}: {f.bytes} B"));
@@ -63,12 +83,12 @@ public sealed class SteadyPlayAllocationTests
     }
 
     /// <summary>Plays until the next level ends; only the frame itself is measured, the checks stay outside it.</summary>
-    private static LevelRun Play(GameSession session)
+    private static LevelRun Play(GameSession session, Action? eachSteadyFrame = null)
     {
         int endedBefore = session.Stats.LevelsEnded;
         var allocated = new List<long>(8192);
-        int perfectJumps = 0, presses = 0, wallRuns = 0;
-        bool prompt = false, wallRunning = false;
+        int perfectJumps = 0, presses = 0, wallRuns = 0, kicks = 0;
+        bool prompt = false, wallRunning = false, kicking = false;
         for (int i = 0; i < 60 * 60 * 3 && session.Stats.LevelsEnded == endedBefore; i++)
         {
             bool steadyBefore = session.IsSteady;
@@ -85,8 +105,11 @@ public sealed class SteadyPlayAllocationTests
             bool wallRun = CharTest.Instance is { WallRun.OnWall: true };
             if (wallRun && !wallRunning) wallRuns++;
             wallRunning = wallRun;
+            if (PlayerScriptForOthers.Kicking && !kicking) kicks++;
+            kicking = PlayerScriptForOthers.Kicking;
+            eachSteadyFrame?.Invoke();
         }
-        return new LevelRun(session.Stats.LevelsEnded > endedBefore, allocated.Count, allocated.ToArray(), perfectJumps, prompt, presses, wallRuns);
+        return new LevelRun(session.Stats.LevelsEnded > endedBefore, allocated.Count, allocated.ToArray(), perfectJumps, prompt, presses, wallRuns, kicks);
     }
 
     private static Action<string> KeepOnly(string course) => content =>
