@@ -17,8 +17,8 @@ public sealed class BossEnemy : EnemyBody, ICollisionListener, IResettableKiller
     /// <summary>Seconds of game time from the attack pose to the blow landing.</summary>
     public const float StrikeDelay = 0.5f;
     public const float CorpseSeconds = 3f;
-    /// <summary>Height and sideways place are held until it falls, so a running character cannot shove it.</summary>
-    public const BodyFreeze Standing = BodyFreeze.Rotation | BodyFreeze.PositionX | BodyFreeze.PositionZ;
+    /// <summary>It is held in place until it falls, so a running character cannot shove it.</summary>
+    public const BodyFreeze Standing = BodyFreeze.Rotation | BodyFreeze.PositionX | BodyFreeze.PositionY | BodyFreeze.PositionZ;
 
     public BoxCollider? m_collider;
     public Vector3 impulseMagnitude = new(0f, 0f, 1f);

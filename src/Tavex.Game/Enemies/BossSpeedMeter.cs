@@ -16,7 +16,12 @@ public struct BossSpeedMeter
     public float BaseSpeed, TopSpeed, IncrementFactor, DecrementFactor;
     public float RunSpeed;
 
-    public BossSpeedMeter(float baseSpeed = 1f, float topSpeed = 1f, float incrementFactor = 0.1f, float decrementFactor = 0.1f)
+    /// <summary>The defaults: base and top speed 1, steps of 0.1.</summary>
+    public BossSpeedMeter() : this(1f, 1f, 0.1f, 0.1f)
+    {
+    }
+
+    public BossSpeedMeter(float baseSpeed, float topSpeed, float incrementFactor, float decrementFactor)
     {
         BaseSpeed = baseSpeed;
         TopSpeed = topSpeed;

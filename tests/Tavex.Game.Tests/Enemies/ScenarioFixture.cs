@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tavex.Engine;
 using Tavex.Game.Enemies;
+using Tavex.Game.Framework.Config;
 using Tavex.Game.Level.Player;
 
 namespace Tavex.Game.Tests.Enemies;
@@ -14,7 +15,17 @@ internal sealed class ScenarioFixture : IDisposable
     public ScenarioFixture(bool start = true, float endX = 0f)
     {
         Enemies = new EnemyFixture(start);
-        End = Run.Box("LevelEnder", Tags.LevelEnder, new Vector3(endX, 1.5f, EndZ), new Vector3(5f, 3f, 1f), trigger: true);
+        // The shipped game settings name the boss templates by boss number.
+        string settings = Path.Combine(TemplateFiles.DefaultRoot, "Settings", "TavexGameConfigs.json");
+        Configs.TavexGameConfigs = SettingsReader.ReadTavexGameConfig(File.ReadAllText(settings), settings);
+        // On the floor, its zone standing up from it, as courses place it.
+        End = World.CreateObject("LevelEnder");
+        End.Tag = Tags.LevelEnder;
+        End.Transform.Position = new Vector3(endX, 0f, EndZ);
+        var zone = End.AddComponent<Tavex.Engine.Physics.BoxCollider>();
+        zone.Size = new Vector3(5f, 3f, 1f);
+        zone.Center = new Vector3(0f, 1.5f, 0f);
+        zone.IsTrigger = true;
     }
 
     public EnemyFixture Enemies { get; }
