@@ -47,6 +47,7 @@ public sealed class BossScenarioController : Component, ILevelEndScenario, IBoss
     private float _decayIn = -1f;
     private float _fillFrom, _fillTo, _fillAt = -1f;
     private float _slideFromX, _slideAt = -1f;
+    private bool _fightOn;
     private readonly EventBindings _fightEvents;
 
     public BossScenarioController()
@@ -94,12 +95,10 @@ public sealed class BossScenarioController : Component, ILevelEndScenario, IBoss
         return true;
     }
 
-    // The fight's handlers are on from the level's load, each doing nothing before the fight starts, so the
-    // start itself allocates nothing in the middle of play.
     protected override void OnEnable()
     {
         TavexEventManager.StartBossScenario.AddObserver(StartBossScenario);
-        _fightEvents.Register();
+        if (_fightOn) _fightEvents.Register();
     }
 
     protected override void OnDisable()
@@ -128,6 +127,12 @@ public sealed class BossScenarioController : Component, ILevelEndScenario, IBoss
 
     public void StartBossScenario()
     {
+        // The fight's handlers come on with the fight (twice is once) and go with the platform.
+        if (!_fightOn)
+        {
+            _fightOn = true;
+            _fightEvents.Register();
+        }
         CharTest? player = Player;
         if (player != null)
         {

@@ -100,12 +100,10 @@ public sealed class EnemyWaveController : Component, ILevelEndScenario
         return true;
     }
 
-    // The attack's handlers are on from the level's load, each doing nothing before the wave starts, so the
-    // start itself allocates nothing in the middle of play.
     protected override void OnEnable()
     {
         TavexEventManager.StartWaveAttack.AddObserver(StartWaveAttack);
-        _attackEvents.Register();
+        if (_started) _attackEvents.Register();
     }
 
     protected override void OnDisable()
@@ -118,7 +116,12 @@ public sealed class EnemyWaveController : Component, ILevelEndScenario
 
     public void StartWaveAttack()
     {
-        _started = true;
+        // The attack's handlers come on with the attack (twice is once) and go with the wave.
+        if (!_started)
+        {
+            _started = true;
+            _attackEvents.Register();
+        }
         ChangeScene.Instance?.controls?.SetOnlyFight();
         if (attackStarted)
         {
@@ -188,6 +191,7 @@ public sealed class EnemyWaveController : Component, ILevelEndScenario
             player.waveDone = false;
         }
         if (_endPoint is { } end && end.SceneObject.GetComponent<Collider>() is { } c) c.Enabled = true;
+        for (int i = 0; i < deployedEnemies.Length; i++) deployedEnemies[i]?.ResetAfterRevive();
         allowLookAt = false;
         _turnAt = _lookAroundAt = _restartIn = -1f;
     }

@@ -22,16 +22,10 @@ public sealed class WaveEnemy : RunningEnemyBase, IResettableKiller
 
     private float _noticeIn = -1f;
     private bool _noticed;
-    private readonly EventBindings _events;
-
-    public WaveEnemy() => _events = new EventBindings { { EventManager.OnReviveRvCompleted, ResetAfterRevive } };
 
     protected override float RunSpeed => Speed;
     protected override bool AlertsWhileRunning => true;
     protected override bool FlashesShield => true;
-
-    protected override void OnEnable() => _events.Register();
-    protected override void OnDisable() => _events.Unregister();
 
     protected override void OnStart()
     {
@@ -71,8 +65,9 @@ public sealed class WaveEnemy : RunningEnemyBase, IResettableKiller
         if (d.LengthSquared() > 1e-6f) Transform.Rotation = MathX.LookRotation(Vector3.Normalize(d));
     }
 
-    /// <summary>After a revive a live attacker goes back to its place; one already down stays down.</summary>
-    private void ResetAfterRevive()
+    /// <summary>After a revive (the wave tells each of its attackers) a live attacker goes back to its place;
+    /// one already down stays down.</summary>
+    public void ResetAfterRevive()
     {
         if (IsDead) return;
         ResetEnemy();
