@@ -78,6 +78,8 @@ public static class RunReport
             w.WriteNumber("simulatedSeconds", Math.Round(session.World.Time.UnscaledTimeAsDouble, 4));
             w.WriteNumber("levelsCompleted", s.LevelsCompleted);
             w.WriteNumber("levelsFailed", s.LevelsFailed);
+            w.WriteNumber("wavesPlayed", s.WavesPlayed);
+            w.WriteNumber("bossesPlayed", s.BossesPlayed);
             w.WriteNumber("currentLevel", s.CurrentLevel);
             w.WriteNumber("totalLevels", s.TotalLevels);
             w.WriteNumber("levelProgress", Math.Round(s.LevelProgress, 4));

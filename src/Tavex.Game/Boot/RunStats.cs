@@ -14,6 +14,9 @@ public sealed class RunStats
     public int LevelsCompleted { get; private set; }
     public int LevelsFailed { get; private set; }
     public int LevelsEnded => LevelsCompleted + LevelsFailed;
+    /// <summary>Enemy waves played to their last attacker, and bosses knocked down.</summary>
+    public int WavesPlayed { get; private set; }
+    public int BossesPlayed { get; private set; }
     /// <summary>From a level's end until its end screen opens (the screen that logs the level's end).</summary>
     public bool EndScreenPending { get; private set; }
     private float _lastEndProgress;
@@ -28,13 +31,20 @@ public sealed class RunStats
         EventManager.OnCompleteGame.AddObserver(OnComplete);
         EventManager.OnFailGame.AddObserver(OnFail);
         EventManager.OnShowView.AddObserver(OnShowView);
+        TavexEventManager.WaveKilled.AddObserver(OnWavePlayed);
+        TavexEventManager.BossEnemyKilled.AddObserver(OnBossPlayed);
     }
+
+    private void OnWavePlayed() => WavesPlayed++;
+    private void OnBossPlayed() => BossesPlayed++;
 
     internal void Detach()
     {
         EventManager.OnCompleteGame.RemoveObserver(OnComplete);
         EventManager.OnFailGame.RemoveObserver(OnFail);
         EventManager.OnShowView.RemoveObserver(OnShowView);
+        TavexEventManager.WaveKilled.RemoveObserver(OnWavePlayed);
+        TavexEventManager.BossEnemyKilled.RemoveObserver(OnBossPlayed);
     }
 
     private void OnShowView(UIViewDataModel view)
@@ -67,5 +77,7 @@ public sealed class RunStats
         Tavex.Game.Data.Currencies.CurrencyManager.GetCurrency(Tavex.Game.Shared.Currency.Cash),
         Tavex.Game.Data.Currencies.CurrencyManager.GetCurrency(Tavex.Game.Shared.Currency.StylePoints),
         OstraKitAdsManager.AdsShown,
-        OstraKitAdsManager.AdsPaced);
+        OstraKitAdsManager.AdsPaced,
+        WavesPlayed,
+        BossesPlayed);
 }

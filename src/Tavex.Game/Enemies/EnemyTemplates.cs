@@ -9,8 +9,9 @@ namespace Tavex.Game.Enemies;
 /// <summary>
 /// The enemy templates of content/Templates/Enemies (registered as "Enemies/&lt;file&gt;"): the standing,
 /// running and shooting enemies as jointed figures posed by content/Animation/Enemy.controller, the
-/// missiles, and the pooled props (bullets, muzzle flash, explosion, hit spark). Read and checked once per
-/// content folder; every instance is built from the checked plans.
+/// missiles, and the pooled props (bullets, muzzle flash, explosion, hit spark); and the end-of-level
+/// scenarios beside them: the wave and its attacker (Wave/), the boss platform (BossLevel/) and the bosses
+/// (Bosses/). Read and checked once per content folder; every instance is built from the checked plans.
 /// </summary>
 public static class EnemyTemplates
 {
@@ -23,6 +24,8 @@ public static class EnemyTemplates
     public const string FastMissile = Folder + "/FastMissile";
     public const string Bullet = Folder + "/Bullet";
     public const string PlayerBullet = Folder + "/PlayerBullet";
+    /// <summary>The folders read, each registered under its own name.</summary>
+    public static readonly string[] Folders = [Folder, "Wave", "BossLevel", "Bosses"];
 
     private static readonly ConcurrentDictionary<string, (string Path, SceneFile File)[]> Loaded = new(StringComparer.Ordinal);
 
@@ -40,16 +43,22 @@ public static class EnemyTemplates
         var own = new ResourceCatalog();
         own.Register(EnemyAnimation.ResourcePath, EnemyAnimation.Load(contentDir));
         var loader = new SceneFileLoader(GameComponents.Shared, own, CourseTags.All);
-        string folder = Path.Combine(contentDir, TemplateFiles.Folder, Folder);
-        if (!Directory.Exists(folder)) throw new ContentException($"{TemplateFiles.Folder}/{Folder}", null, "the folder of enemy templates is missing");
-        string[] names = Directory.GetFiles(folder, "*.json");
-        Array.Sort(names, StringComparer.Ordinal);
-        var files = new (string, SceneFile)[names.Length];
-        for (int i = 0; i < names.Length; i++)
+        var files = new List<(string, SceneFile)>();
+        foreach (string name in Folders)
         {
-            string path = Folder + "/" + Path.GetFileNameWithoutExtension(names[i]);
-            files[i] = (path, TemplateFiles.Read(loader, names[i], $"{TemplateFiles.Folder}/{path}.json"));
+            string folder = Path.Combine(contentDir, TemplateFiles.Folder, name);
+            if (!Directory.Exists(folder)) throw new ContentException($"{TemplateFiles.Folder}/{name}", null, "the folder of enemy templates is missing");
+            string[] names = Directory.GetFiles(folder, "*.json");
+            Array.Sort(names, StringComparer.Ordinal);
+            foreach (string file in names)
+            {
+                string path = name + "/" + Path.GetFileNameWithoutExtension(file);
+                SceneFile read = TemplateFiles.Read(loader, file, $"{TemplateFiles.Folder}/{path}.json");
+                // A later file may name it (the wave names its attacker).
+                read.RegisterAsTemplate(own, path);
+                files.Add((path, read));
+            }
         }
-        return Loaded.GetOrAdd(key, files);
+        return Loaded.GetOrAdd(key, files.ToArray());
     }
 }

@@ -45,6 +45,12 @@ public abstract class RunningEnemyBase : EnemyBody, ICollisionListener, ITrigger
     {
         if (other.SceneObject.Tag != Tags.Player || dead || IsDead) return;
         if (enemyapproaching && !AlertsWhileRunning) return;
+        RunAtPlayer();
+    }
+
+    /// <summary>The alert, its sounds and the run at the character.</summary>
+    protected void RunAtPlayer()
+    {
         Play(EnemySounds.Alert);
         ShowAlert(true);
         enemyapproaching = true;

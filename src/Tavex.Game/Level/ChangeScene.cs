@@ -258,6 +258,7 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     public void OnGameStart()
     {
         gameStarted = true;
+        if (OpensOnTheBoss) bossScenarioController?.GetComponent<IBossView>()?.ResetCamera();
         CharTest? character = Character;
         LevelControls? c = controls;
         if (shield)
@@ -398,7 +399,11 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     {
         InitiateWave();
         InitiateBossScenario();
+        if (OpensOnTheBoss) bossScenarioController?.GetComponent<IBossView>()?.ActivateBossCam();
     }
+
+    /// <summary>A boss level opens on its boss, unless it is replayed after the fail screen's another chance.</summary>
+    private bool OpensOnTheBoss => GetCurrentLevelData().BossData > 0 && !GameConst.BossLevelReset;
 
     private void InitiateWave()
     {
@@ -426,7 +431,11 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         scenario.Transform.LocalRotation = Quaternion.Identity;
         scenario.SetParent(null, worldPositionStays: true);
         scenario.Transform.LocalScale = Vector3.One;
-        scenario.GetComponent<ILevelEndScenario>()?.Initialize(finalPoint, data);
+        if (scenario.GetComponent<ILevelEndScenario>() is { } built && !built.Initialize(finalPoint, data))
+        {
+            World.Destroy(scenario);
+            return null;
+        }
         return scenario;
     }
 

@@ -40,7 +40,7 @@ public sealed class ShippedMetaDataTests
             LevelDataModel l = _levels[i];
             Assert.Equal(i + 1, l.LevelId);
             Assert.Equal("Tavex", l.GameType.GameName);
-            Assert.True(l.WaveData == -1 || l.WaveData is >= 3 and <= 8, $"row {l.LevelId} wave");
+            Assert.True(l.WaveData == -1 || l.WaveData is >= 3 and <= Tavex.Game.Enemies.WaveLayout.MaxCount, $"row {l.LevelId} wave");
             Assert.True(l.BossData == -1 || l.BossData is >= 1 and <= 3, $"row {l.LevelId} boss");
             Assert.Equal(l.BossData > 0, l.BossName.Length > 0);
             Assert.True(l.ChestProgress == -1 || l.ChestProgress is > 0 and <= 100, $"row {l.LevelId} chest");

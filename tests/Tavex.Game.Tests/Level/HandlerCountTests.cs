@@ -43,7 +43,11 @@ public class HandlerCountTests
             if (ChangeScene.Instance is { gameStarted: true } d && d != counted)
             {
                 counted = d;
-                atRunStart.Add(BusHandlerCounts());
+                Dictionary<string, int> counts = BusHandlerCounts();
+                // A level that ends with a wave or a boss holds one start handler for it while it lives.
+                if (d.enemyWaveController is { IsAlive: true }) counts["TavexEventManager.StartWaveAttack"]--;
+                if (d.bossScenarioController is { IsAlive: true }) counts["TavexEventManager.StartBossScenario"]--;
+                atRunStart.Add(counts);
             }
         }
 

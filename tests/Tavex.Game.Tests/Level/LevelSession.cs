@@ -64,6 +64,25 @@ internal sealed class LevelSession : IDisposable
         string levels = Path.Combine(content, "Levels");
         foreach (string file in Directory.GetFiles(levels, "*.json")) File.Delete(file);
         File.WriteAllText(Path.Combine(levels, "c01_plain.json"), PlainCourse);
+        WithoutEndFights(Path.Combine(content, "Files", "metaData.csv"));
+    }
+
+    /// <summary>Nobody is at the controls of these runs: the level table loses its waves and bosses, which
+    /// only a player who kicks and taps gets through.</summary>
+    private static void WithoutEndFights(string metaData)
+    {
+        string[] lines = File.ReadAllLines(metaData);
+        bool levels = false;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            if (lines[i].StartsWith('[')) levels = lines[i] == "[LEVEL DATA]";
+            string[] cells = lines[i].Split(',');
+            if (!levels || cells.Length != 14 || !int.TryParse(cells[0], out _)) continue;
+            cells[8] = cells[9] = "-1";
+            cells[10] = "";
+            lines[i] = string.Join(',', cells);
+        }
+        File.WriteAllLines(metaData, lines);
     }
 
     private const string PlainCourse = """

@@ -52,6 +52,18 @@ public static class TestScenes
             r => r.AtCourse("c16_incoming").RunTo(150f).Autoplay("a missile in flight, time slowed", EnemyStates.MissileSlowed), CourseBudget),
         new("slowmo-prompt", "level 15's first shooter: time slowed, the slide prompt shown (once per installation)",
             r => r.AtCourse("c15_crossfire").Autoplay("the shooter's slow motion", EnemyStates.ShooterSlowMotion), CourseBudget),
+        new("wave", "level 5's end: the wave of three laid out ahead of the end marker, the character looking round at it",
+            r => r.AtLevelRow(4).Autoplay("the character at the wave", _ => EndingStates.AtTheWave(r.Character)).Wait(1.2f), CourseBudget),
+        new("wave-attacker", "level 5's end: the first attacker of the wave alerted and running in",
+            r => r.AtLevelRow(4).Autoplay("an attacker running in", w => EndingStates.AttackerRunning(w, r.Character)).Wait(0.4f), CourseBudget),
+        new("wave-twelve", "level 30's end: a wave of twelve in two rows ahead of the end marker, the boss's platform beyond",
+            r => r.AtLevelRow(29).Autoplay("the character at the wave", _ => EndingStates.AtTheWave(r.Character)).Wait(1.2f), CourseBudget),
+        new("boss-intro", "level 11 counting down, the camera on the boss on its platform beyond the finish",
+            r => r.AtLevelRow(10).Until("the countdown", ScreenStates.CountingDown)),
+        new("boss-tap", "level 11's boss fight: the slow motion, the TAP button and the speed meter half full",
+            r => r.AtLevelRow(10).Autoplay("the meter at half", w => EndingStates.Tapping(w, r.Character, 0.5f)).Wait(0.3f), CourseBudget),
+        new("boss-kick", "level 11's boss fight won: the flying kick landing on the boss",
+            r => r.AtLevelRow(10).Autoplay("the flying kick", _ => EndingStates.FlyingKick(r.Character)).Wait(0.2f), CourseBudget),
     ];
 
     private static SceneRig Pause(SceneRig r) =>

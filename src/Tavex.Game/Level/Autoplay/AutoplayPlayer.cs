@@ -54,6 +54,8 @@ public sealed class AutoplayPlayer
     public const float ChestHeight = 1.25f, MissileHeight = 0.5f;
     /// <summary>Real seconds between two presses for what moves on the course.</summary>
     public const float ThreatRetry = 0.25f;
+    /// <summary>Real seconds between taps on the boss fight's button: a steady, brisk rhythm.</summary>
+    public const float BossTapInterval = 0.2f;
     /// <summary>Mixed into the seed for the player's own random stream.</summary>
     private const ulong PlayerStream = 0x9E3779B97F4A7C15;
 
@@ -73,6 +75,7 @@ public sealed class AutoplayPlayer
     private readonly List<RayHit> _hits = new(16);
     private float _screenShown;
     private AdOverlay? _ads;
+    private IBossTapGame? _bossGame;
     private float _adCloseShown;
 
     public AutoplayPlayer(AutoplayMode mode = AutoplayMode.Planned, ulong seed = 1)
@@ -179,6 +182,8 @@ public sealed class AutoplayPlayer
             return;
         }
 
+        if (character.bossScenarioDone && TapBoss(world)) return;
+
         if (_sinceTap >= ThreatRetry && ThreatAhead(world, character) is { } answer)
         {
             PressMove(world, answer);
@@ -229,6 +234,16 @@ public sealed class AutoplayPlayer
         }
         _hits.Clear();
         return move;
+    }
+
+    /// <summary>The boss fight's mini-game: its button tapped at a steady rhythm while it shows. True while
+    /// the fight holds the player's hand.</summary>
+    private bool TapBoss(World world)
+    {
+        if (_bossGame is not Component { IsAlive: true }) _bossGame = world.FindComponent<IBossTapGame>();
+        if (_bossGame is not { TapButtonShown: true, TapButton: { } button }) return false;
+        if (_sinceTap >= BossTapInterval && Tap(world.Input, button)) MovePresses++;
+        return true;
     }
 
     private void PressRandomly(World world)

@@ -98,7 +98,7 @@ public sealed partial class CharTest
         switch (zone.Tag)
         {
             case Tags.BossEnemy:
-                if (RunSpeed > 0.5f && !Dead)
+                if (RunSpeed >= BossKickSpeed && !Dead)
                 {
                     Controls?.CharacterFlyingKick();
                     TavexEventManager.DoFireEndBossScenarioEvent();

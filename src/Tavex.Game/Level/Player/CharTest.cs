@@ -53,6 +53,10 @@ public sealed partial class CharTest : Singleton<CharTest>, ICollisionListener, 
         }
     }
     public float animChangeSpeed;
+    /// <summary>The boss fight's speed from which the character flying-kicks the boss down. Inclusive, so that
+    /// two taps from 0.3 (exactly 0.5) end the fight rather than leave it in slow motion for ever.</summary>
+    public const float BossKickSpeed = 0.5f;
+
     /// <summary>Speed meter of the boss fight.</summary>
     public float RunSpeed;
     public bool Dead;

@@ -95,7 +95,11 @@ public sealed class FigureClearanceTests
     private static bool IsSolidPiece(SceneObject o)
     {
         for (SceneObject? s = o; s != null; s = s.Parent?.SceneObject)
+        {
+            // An enemy is no part of the course: a kick's leg reaches into the body it strikes.
+            if (s.GetComponent<IEnemyBody>() != null) return false;
             if (s.GetComponent<Collider>() is { } collider) return !collider.IsTrigger;
+        }
         return false;
     }
 
