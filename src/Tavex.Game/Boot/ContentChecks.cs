@@ -83,7 +83,7 @@ public static class ContentChecks
     {
         for (int i = 0; i < list.Count; i++)
         {
-            string path = list[i].DisplayModelPrefabRef;
+            string path = list[i].DisplayModelPrefabRef.ResourceFilePath;
             if (!resources.Contains(path))
                 throw new ContentException(ViewSettingsFile, $"{field}[{i}].{nameof(SkinVariationViewData.DisplayModelPrefabRef)}",
                     $"'{path}' is not a character template (\"{PlayerTemplates.NewFolder}<variation>\" or \"{PlayerTemplates.OldFolder}<variation>\")");

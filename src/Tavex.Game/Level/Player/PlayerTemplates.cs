@@ -43,7 +43,7 @@ public static class PlayerTemplates
     private static SceneObject Build(SceneFile figure, int variationId)
     {
         SceneObject root = figure.BuildRoot();
-        OutfitSlot.Apply(root, CharacterFigure.OutfitFor(variationId));
+        CharacterFigure.Dress(root, variationId);
         return root;
     }
 
