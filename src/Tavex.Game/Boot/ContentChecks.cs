@@ -86,7 +86,7 @@ public static class ContentChecks
             string path = list[i].DisplayModelPrefabRef.ResourceFilePath;
             if (!resources.Contains(path))
                 throw new ContentException(ViewSettingsFile, $"{field}[{i}].{nameof(SkinVariationViewData.DisplayModelPrefabRef)}",
-                    $"'{path}' is not a character template (\"{PlayerTemplates.NewFolder}<variation>\" or \"{PlayerTemplates.OldFolder}<variation>\")");
+                    $"'{path}' is not an outfit model (\"{PlayerTemplates.DisplayFolder}<variation>\")");
         }
     }
 

@@ -42,7 +42,9 @@ public readonly record struct RunSummary(
     double Cash,
     double StylePoints,
     int AdsShown,
-    int AdsPaced);
+    int AdsPaced,
+    int SkinsOwned,
+    int WornOutfit);
 
 /// <summary>One run of the game: the world with the game's content registered and its first scene loaded.
 /// Hosts call <see cref="Frame"/> once per displayed frame (headless: back to back).</summary>

@@ -67,5 +67,7 @@ public sealed class RunStats
         Tavex.Game.Data.Currencies.CurrencyManager.GetCurrency(Tavex.Game.Shared.Currency.Cash),
         Tavex.Game.Data.Currencies.CurrencyManager.GetCurrency(Tavex.Game.Shared.Currency.StylePoints),
         OstraKitAdsManager.AdsShown,
-        OstraKitAdsManager.AdsPaced);
+        OstraKitAdsManager.AdsPaced,
+        (world.FindComponent<GameController>()?.Startup as RunControllers)?.Skins.OwnedCount ?? 0,
+        EventManager.DoFireGetSelectedSkinEvent().VariationId);
 }

@@ -58,6 +58,7 @@ public sealed class AutoplayPlayer
     private const ulong PlayerStream = 0x9E3779B97F4A7C15;
 
     private readonly CoursePlan _plan = new();
+    private readonly SkinShopper _shopper = new();
     private readonly AutoplayMode _mode;
     private readonly RandomPresses _random;
     private GameplayView? _view;
@@ -90,6 +91,8 @@ public sealed class AutoplayPlayer
     public int MovePresses { get; private set; }
     /// <summary>Shortcut keys pressed during a run (random presses only).</summary>
     public int KeyPresses { get; private set; }
+    /// <summary>The visits to the skins screen before each level.</summary>
+    public SkinShopper Shopper => _shopper;
     /// <summary>The plan of the level being played.</summary>
     public CoursePlan Plan => _plan;
 
@@ -277,6 +280,9 @@ public sealed class AutoplayPlayer
 
         if (_view == null || !_view.IsAlive) _view = world.FindComponent<GameplayView>();
         SceneObject? tap = _view?._ViewRefs?.TapToStartObj;
+        // Before a run starts: a visit to the skins screen, while the level offers its button.
+        if (_director == null || !_director.IsAlive) _director = ChangeScene.Instance;
+        if (_shopper.NextTap(world, _director?.controls?.skinSelectionButton) is { } shop) return shop;
         return tap != null && tap.ActiveInHierarchy ? tap : null;
     }
 

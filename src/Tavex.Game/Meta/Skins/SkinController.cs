@@ -50,6 +50,18 @@ public sealed partial class SkinController
     public IReadOnlyList<SkinsDataModel> Skins => _skinsData;
     public IReadOnlyList<SkinVariationsDataModel> Variations => _skinVariationData;
 
+    /// <summary>How many of the table's skins the player owns.</summary>
+    public int OwnedCount
+    {
+        get
+        {
+            int owned = 0;
+            foreach (SkinsDataModel skin in _skinsData)
+                if (SkinsState.IsSkinPurchased(skin.Id)) owned++;
+            return owned;
+        }
+    }
+
     public void AddSkinsData(SkinsDataModel data) => _skinsData.Add(data);
     public void AddSkinVariationsData(SkinVariationsDataModel data) => _skinVariationData.Add(data);
 
@@ -67,15 +79,17 @@ public sealed partial class SkinController
         SkinsState.SetInitialized(true);
     }
 
-    /// <summary>Skin 1 owned and worn; every level skin's first outfit owned and worn by that skin (the grant
-    /// is not marked done yet, so the skins themselves stay locked).</summary>
+    /// <summary>Skin 1 owned and worn in its first outfit; every level skin's first outfit owned and worn by
+    /// that skin (the grant is not marked done yet, so those skins themselves stay locked).</summary>
     public void ResetData()
     {
         SetSkinPurchased(1);
         SetSkinSelected(1);
         foreach (SkinsDataModel skin in _skinsData)
         {
-            if (skin.UnlockType != SkinUnlockType.Level) continue;
+            // Skin 1's first outfit is owned too: it is worn from the start, so wearing another must not
+            // leave it unowned (and for sale) afterwards.
+            if (skin.UnlockType != SkinUnlockType.Level && skin.Id != 1) continue;
             int id = ViewDataOf(skin.DefaultSkinVariationId)?.Id ?? 0;
             if (id == 0) continue;
             SetSkinVariationPurchased(id);
