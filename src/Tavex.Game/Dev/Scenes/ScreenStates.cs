@@ -63,6 +63,9 @@ public static class ScreenStates
     /// <summary>The skins screen up with an outfit turning on its stage.</summary>
     public static bool SkinsUp(World world) => world.FindComponent<SkinsView>() is { ShownModelId: > 0, Stage.IsUp: true };
 
+    /// <summary>The skin unlock screen up with the won outfit on its stage.</summary>
+    public static bool SkinUnlockUp(World world) => world.FindComponent<SkinUnlockView>() is { DisplayModel: not null, Stage.IsUp: true };
+
     /// <summary>The outfit row <paramref name="index"/> (from the top) of the skins screen.</summary>
     public static SceneObject SkinsRow(World world, int index)
     {

@@ -4,6 +4,7 @@ using Tavex.Engine;
 using Tavex.Game.Boot;
 using Tavex.Game.Dev.Tools;
 using Tavex.Game.Framework.Events;
+using Tavex.Game.Meta.Skins;
 using Tavex.Game.Level.Autoplay;
 using Tavex.Game.Level.Player;
 using Tavex.Game.Services.Ads;
@@ -49,6 +50,9 @@ public static class TestScenes
             r => Skins(r).Wait(1f).Tap(ScreenStates.SkinsRow(r.World, 1)).Wait(1.5f)),
         new("skins-page", "the skins screen paged once to the right: the next skin, locked, its first outfit on the stage",
             r => Skins(r).Wait(1f).Tap(ScreenStates.SkinsButton(r.World, v => v.NextButton)).Wait(1.5f)),
+        new("skin-unlock", "the skin unlock screen after level 3 reached the second skin's threshold: its outfit turning, GET IT pulsing, the reject come in",
+            r => r.AtLevelRow(3).Until("the level's start", w => ScreenStates.TapToStart(w) || ScreenStates.CountingDown(w))
+                .Do(() => SkinUnlockFlow.TryShow(r.World)).Until("the unlock screen", ScreenStates.SkinUnlockUp).Wait(2.6f)),
         new("enemy-alerted", "level 14's first runner alerted, its mark over its head, running at the character",
             r => r.AtCourse("c14_chasers").Autoplay("a runner alerted", EnemyStates.Alerted).Wait(0.1f), CourseBudget),
         new("enemy-kick", "level 13's first guard kicked, knocked back off its feet",
