@@ -63,6 +63,12 @@ public static class ScreenStates
     /// <summary>The skins screen up with an outfit turning on its stage.</summary>
     public static bool SkinsUp(World world) => world.FindComponent<SkinsView>() is { ShownModelId: > 0, Stage.IsUp: true };
 
+    /// <summary>The level's chest bar part-way up.</summary>
+    public static bool ChestFilling(World world) => world.FindComponent<ChestController>() is { Value: > 20f, ChestProgressDone: false };
+
+    /// <summary>The level's chest open with its prize offered.</summary>
+    public static bool ChestOffer(World world) => world.FindComponent<ChestController>() is { OfferShown: true };
+
     /// <summary>The skin unlock screen up with the won outfit on its stage.</summary>
     public static bool SkinUnlockUp(World world) => world.FindComponent<SkinUnlockView>() is { DisplayModel: not null, Stage.IsUp: true };
 

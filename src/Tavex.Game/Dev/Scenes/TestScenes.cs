@@ -53,6 +53,10 @@ public static class TestScenes
         new("skin-unlock", "the skin unlock screen after level 3 reached the second skin's threshold: its outfit turning, GET IT pulsing, the reject come in",
             r => r.AtLevelRow(3).Until("the level's start", w => ScreenStates.TapToStart(w) || ScreenStates.CountingDown(w))
                 .Do(() => SkinUnlockFlow.TryShow(r.World)).Until("the unlock screen", ScreenStates.SkinUnlockUp).Wait(2.6f)),
+        new("chest-filling", "level 7's chest at the end of the run, its bar filling towards 35 %",
+            r => r.AtLevelRow(6).Autoplay("the chest bar filling", ScreenStates.ChestFilling), CourseBudget),
+        new("chest-open", "level 14's chest at 100 %: open, its shield offered for a video",
+            r => r.AtLevelRow(13).Autoplay("the chest's offer", ScreenStates.ChestOffer).Wait(0.5f), CourseBudget),
         new("enemy-alerted", "level 14's first runner alerted, its mark over its head, running at the character",
             r => r.AtCourse("c14_chasers").Autoplay("a runner alerted", EnemyStates.Alerted).Wait(0.1f), CourseBudget),
         new("enemy-kick", "level 13's first guard kicked, knocked back off its feet",
