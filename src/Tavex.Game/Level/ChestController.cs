@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tavex.Engine;
 using Tavex.Engine.Rendering;
-using Tavex.Engine.Tweening;
 using Tavex.Engine.UI;
 using Tavex.Game.Data.Store;
 using Tavex.Game.Framework.Events;
@@ -20,7 +19,7 @@ namespace Tavex.Game.Level;
 /// </summary>
 public sealed class ChestController : Component, IChestProgress
 {
-    public const float BarDelay = 2f, FillTime = 1f, CloseDelay = 0.3f, OpenDelay = 0.3f, PrizeDelay = 1.7f, SkipDelay = 4f;
+    public const float BarDelay = 2f, FillTime = 1f, CloseDelay = 0.3f, OpenDelay = 0.3f, PrizeDelay = 1.7f, SkipDelay = 4f, LidTime = 0.6f;
     public const int ChasePriority = 1000;
     /// <summary>Units in front of the end marker where the chest stands.</summary>
     public const float ChestAhead = 2.2f;
@@ -42,10 +41,10 @@ public sealed class ChestController : Component, IChestProgress
     private float _value;
     private int _target, _prize;
     private bool _continued;
-    private Tween _getButtonTweenSequence;
-    private Action? _offer, _skipIn;
+    private bool _offered, _skipShown;
+    private Action<bool>? _videoAnswered;
     // The sequence runs on a clock of its own (game time), one phase after the other.
-    private enum Phase { Idle, WaitBar, Filling, WaitClose, WaitOpen }
+    private enum Phase { Idle, WaitBar, Filling, WaitClose, WaitOpen, Opened }
     private Phase _phase;
     private float _clock;
 
@@ -72,7 +71,6 @@ public sealed class ChestController : Component, IChestProgress
 
     protected override void OnDestroy()
     {
-        _getButtonTweenSequence.Kill();
         if (treasureChest is { IsAlive: true }) World.Destroy(treasureChest);
     }
 
@@ -97,6 +95,7 @@ public sealed class ChestController : Component, IChestProgress
                 break;
             case Phase.WaitClose when _clock >= CloseDelay: CloseShut(); break;
             case Phase.WaitOpen when _clock >= OpenDelay: Open(); break;
+            case Phase.Opened: Opening(); break;
         }
     }
 
@@ -113,7 +112,6 @@ public sealed class ChestController : Component, IChestProgress
             Begin(Phase.WaitClose);
             return;
         }
-        if (skipButton != null) World.Tweens.DelayedCall(SkipDelay, _skipIn ??= SkipIn, this).UseRealTime();
         Begin(Phase.WaitOpen);
     }
 
@@ -121,13 +119,15 @@ public sealed class ChestController : Component, IChestProgress
     public void GetPowerUp()
     {
         if (chestProgressDone) return;
-        OstraKitAdsManager.ShowRv(RvPlacements.GetPowerUpNew, paid =>
-        {
-            if (!paid || _continued) return;
-            Finish();
-            // A prize number the offer does not have stores nothing.
-            if (_prize is >= 1 and <= 3) PlainPreferences.SetInt(PersistentKeys.UnlockedPowerUp, _prize);
-        });
+        OstraKitAdsManager.ShowRv(RvPlacements.GetPowerUpNew, _videoAnswered ??= VideoAnswered);
+    }
+
+    private void VideoAnswered(bool paid)
+    {
+        if (!paid || _continued) return;
+        Finish();
+        // A prize number the offer does not have stores nothing.
+        if (_prize is >= 1 and <= 3) PlainPreferences.SetInt(PersistentKeys.UnlockedPowerUp, _prize);
     }
 
     public void SkipPowerUp() => Finish();
@@ -151,13 +151,28 @@ public sealed class ChestController : Component, IChestProgress
 
     private void Open()
     {
-        _phase = Phase.Idle;
         _barObject?.SetActive(false);
         IsOpen = true;
-        if (_lid != null) World.Tweens.TweenLocalRotation(_lid, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.9f), 0.6f).SetEase(Ease.OutBack).SetTarget(_lid);
-        if (getButton != null)
-            _getButtonTweenSequence = World.Tweens.TweenScale(getButton, 1.06f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopMode.Yoyo).UseRealTime().SetTarget(getButton);
-        World.Tweens.DelayedCall(PrizeDelay, _offer ??= Offer, this);
+        _offered = false;
+        _skipShown = false;
+        Begin(Phase.Opened);
+    }
+
+    // The lid swings open, the get button pulses, the prize comes up and, later, the skip button.
+    private void Opening()
+    {
+        if (_lid != null) _lid.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.9f * Math.Min(1f, _clock / LidTime));
+        if (getButton != null) getButton.LocalScale = new Vector3(1f + 0.03f * (1f - MathF.Cos(_clock * MathF.Tau)));
+        if (!_offered && _clock >= PrizeDelay)
+        {
+            _offered = true;
+            Offer();
+        }
+        if (!_skipShown && _clock >= SkipDelay && skipButton != null)
+        {
+            _skipShown = true;
+            skipButton.AnchoredPosition3D = skipButton.AnchoredPosition3D with { Y = 168f };
+        }
     }
 
     private void Offer()
@@ -168,16 +183,12 @@ public sealed class ChestController : Component, IChestProgress
         if (!chestProgressDone) treasureChestView?.SetActive(true);
     }
 
-    private void SkipIn()
-    {
-        if (skipButton != null) World.Tweens.TweenLocalY(skipButton, 168f, 0.2f).UseRealTime().SetTarget(skipButton);
-    }
-
     private void Finish()
     {
         if (_continued) return;
         treasureChestView?.SetActive(false);
         chestProgressDone = true;
+        _phase = Phase.Idle;
         SetChase(0);
         ContinueLevelEnd();
         StoreProgress(0);
@@ -249,7 +260,6 @@ public sealed class ChestController : Component, IChestProgress
         percentage = Ui.Label(barBack, "Percent", "0%", 60, Color.FromRgb(0xFFF4DC));
         percentage.Rect().Stretch();
         _barObject = barBack;
-        _barObject.SetActive(false);
 
         SceneObject view = Ui.Panel(canvas, "ChestOffer", new Color(0.105882354f, 0.09019608f, 0.2509804f, 0.6f)).SceneObject;
         ((RectTransform)view.Transform).Stretch();
@@ -260,7 +270,8 @@ public sealed class ChestController : Component, IChestProgress
         {
             Image card = Ui.Panel(view, "Prize" + (i + 1), Color.FromRgb(0x5B3FA8), 60);
             card.Rect().Place(Anchor.Center, new Vector2(0f, 180f), new Vector2(520f, 300f));
-            Ui.Label(card.SceneObject, "Name", PrizeNames[i] + "\nFOR THE NEXT LEVELS", 56, Color.FromRgb(0xFFF4DC)).Rect().Stretch();
+            Ui.Label(card.SceneObject, "Name", PrizeNames[i], 80, Color.FromRgb(0xFFC247)).Rect().Place(Anchor.Top, new Vector2(0f, -40f), new Vector2(480f, 110f));
+            Ui.Label(card.SceneObject, "Note", "FOR A LATER LEVEL", 44, Color.FromRgb(0xFFF4DC)).Rect().Place(Anchor.Bottom, new Vector2(0f, 50f), new Vector2(480f, 70f));
             card.SceneObject.SetActive(false);
             powerUps[i] = card.SceneObject;
         }
@@ -272,8 +283,13 @@ public sealed class ChestController : Component, IChestProgress
         skipButton.Place(Anchor.Bottom, new Vector2(0f, -200f), new Vector2(360f, 100f));
         hideRV = Ui.Label(get.SceneObject, "NoAds", "FREE", 36, Color.FromRgb(0x1B1740)).SceneObject;
         ((RectTransform)hideRV.Transform).Place(Anchor.Top, new Vector2(0f, 30f), new Vector2(200f, 50f));
-        view.SetActive(false);
         treasureChestView = view;
+        // Brought to life once while the level loads, so first showing them mid-run allocates nothing.
+        foreach (SceneObject? card in powerUps) card?.SetActive(true);
+        _barObject.SetActive(true);
+        _barObject.SetActive(false);
+        foreach (SceneObject? card in powerUps) card?.SetActive(false);
+        view.SetActive(false);
     }
 
     private static string[] MakePercents()

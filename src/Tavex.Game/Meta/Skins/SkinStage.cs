@@ -47,7 +47,7 @@ public sealed class SkinStage
         if (_root is { IsAlive: true }) return;
         var root = new SceneObject("SkinStage");
         root.Transform.Position = Origin;
-        SceneObject eye = Child(root, "StageCamera", new Vector3(0f, 1.25f, 4.6f));
+        SceneObject eye = Child(root, "StageCamera", new Vector3(0f, 1.0f, 9.6f));
         Camera camera = eye.AddComponent<Camera>();
         camera.Depth = CameraDepth;
         camera.FieldOfView = 32f;
@@ -56,8 +56,9 @@ public sealed class SkinStage
         camera.FogStart = 40f;
         camera.FogEnd = 60f;
         camera.FogColor = Color.FromRgb(0x1B1740);
-        // Faces the model (its forward is -z here), aimed below its middle so it stands high on the screen.
-        eye.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0.1f, 0f);
+        // Faces the model (its forward is -z here), aimed below its middle so it stands in the screen's
+        // open band between the names and the outfit list.
+        eye.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0.092f, 0f);
         Shape(root, "Pedestal", Engine.Rendering.Shape.Cylinder, new Vector3(2.2f, 0.24f, 2.2f), new Vector3(0f, -0.12f, 0f), Color.FromRgb(0x2D2A6E), emissive: false);
         Shape(root, "Rim", Engine.Rendering.Shape.Cylinder, new Vector3(2.34f, 0.06f, 2.34f), new Vector3(0f, -0.2f, 0f), Color.FromRgb(0xFF8A1F), emissive: true);
         Shape(root, "Backdrop", Engine.Rendering.Shape.Box, new Vector3(14f, 9f, 0.2f), new Vector3(0f, 2f, -3.5f), Color.FromRgb(0x3A2F85), emissive: false);
