@@ -53,6 +53,8 @@ public sealed class ChestController : Component, IChestProgress
     public float Value => _value;
     public bool OfferShown => treasureChestView is { ActiveSelf: true };
     public bool IsOpen { get; private set; }
+    /// <summary>A video asked for the prize did not pay (none to be had, or closed early).</summary>
+    public bool VideoFailed { get; private set; }
 
     protected override void OnStart()
     {
@@ -124,7 +126,14 @@ public sealed class ChestController : Component, IChestProgress
 
     private void VideoAnswered(bool paid)
     {
-        if (!paid || _continued) return;
+        if (_continued) return;
+        if (!paid)
+        {
+            // No video to be had: the way on without the prize comes in at once.
+            VideoFailed = true;
+            ShowSkip();
+            return;
+        }
         Finish();
         // A prize number the offer does not have stores nothing.
         if (_prize is >= 1 and <= 3) PlainPreferences.SetInt(PersistentKeys.UnlockedPowerUp, _prize);
@@ -168,11 +177,14 @@ public sealed class ChestController : Component, IChestProgress
             _offered = true;
             Offer();
         }
-        if (!_skipShown && _clock >= SkipDelay && skipButton != null)
-        {
-            _skipShown = true;
-            skipButton.AnchoredPosition3D = skipButton.AnchoredPosition3D with { Y = 168f };
-        }
+        if (_clock >= SkipDelay) ShowSkip();
+    }
+
+    private void ShowSkip()
+    {
+        if (_skipShown || skipButton == null) return;
+        _skipShown = true;
+        skipButton.AnchoredPosition3D = skipButton.AnchoredPosition3D with { Y = 168f };
     }
 
     private void Offer()

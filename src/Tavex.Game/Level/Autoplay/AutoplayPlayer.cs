@@ -300,7 +300,12 @@ public sealed class AutoplayPlayer
     /// when offered), then the next buttons.</summary>
     private static SceneObject? EndScreenButton(World world)
     {
-        if (world.FindComponent<ChestController>() is { OfferShown: true, getButton: { } get } && Pressable(get.SceneObject) is { } take) return take;
+        if (world.FindComponent<ChestController>() is { OfferShown: true } chest)
+        {
+            // The video when offered; the way on without the prize when no video pays.
+            SceneObject? answer = chest.VideoFailed ? Pressable(chest.skipButton?.SceneObject) : Pressable(chest.getButton?.SceneObject);
+            if (answer != null) return answer;
+        }
         if (world.FindComponent<SkinUnlockView>()?._ViewRefs is { } unlock && unlock.SceneObject.ActiveInHierarchy)
         {
             SceneObject? choice = Pressable(unlock.RvButton?.SceneObject) ?? Pressable(unlock.NextButton?.SceneObject);

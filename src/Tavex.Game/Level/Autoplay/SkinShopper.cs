@@ -17,9 +17,10 @@ public sealed class SkinShopper
 {
     private int _shoppedAt = -1;
     private int _pagesSeen;
+    private int _videoAskedFor;
     private SkinsView? _view;
 
-    /// <summary>Outfits bought and skins won by video so far.</summary>
+    /// <summary>Outfits bought and skins asked for by video so far.</summary>
     public int Purchases { get; private set; }
 
     /// <summary>The button to tap now for the visit, or null when the visit is over (or none is due).</summary>
@@ -33,13 +34,16 @@ public sealed class SkinShopper
             if (_shoppedAt == level || skinsButton is not { ActiveInHierarchy: true }) return null;
             _shoppedAt = level;
             _pagesSeen = 0;
+            _videoAskedFor = 0;
             return skinsButton;
         }
         SkinsViewRefs? refs = view._ViewRefs;
         if (refs == null || view.CurrentSkin is not { } skin) return Pressable(refs?.BackButton);
         if (_pagesSeen >= view.SkinCount && skin.CurrentState == SkinState.Selected) return Pressable(refs.StartButton);
-        if (skin.CurrentState == SkinState.Unlocked && Pressable(refs.RvButton) is { } video)
+        // One video a skin a visit: a video that did not pay is not asked for again at once.
+        if (skin.CurrentState == SkinState.Unlocked && skin.Id != _videoAskedFor && Pressable(refs.RvButton) is { } video)
         {
+            _videoAskedFor = skin.Id;
             Purchases++;
             return video;
         }
