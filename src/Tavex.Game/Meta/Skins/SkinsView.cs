@@ -317,7 +317,7 @@ public sealed class SkinsView : BaseUIViewController<SkinsViewRefs>
     private void ShowModel(int variationId)
     {
         _wantedModelId = variationId;
-        LogSystem.Log(LogType.Log, "SelectedVariation: " + variationId);
+        LogSystem.Log(LogType.Log, SelectedLine(variationId));
         if (variationId <= 0)
         {
             PutOnShow(null, 0);
@@ -341,6 +341,12 @@ public sealed class SkinsView : BaseUIViewController<SkinsViewRefs>
         }
         view.DisplayModelPrefabRef.LoadAsset(loaded);
     }
+
+    // The log line of each outfit, made once: paging writes it on every page.
+    private static readonly Dictionary<int, string> SelectedLines = new();
+
+    private static string SelectedLine(int variationId) =>
+        SelectedLines.TryGetValue(variationId, out string? line) ? line : SelectedLines[variationId] = "SelectedVariation: " + variationId;
 
     private void ModelLoaded(int variationId, Prefab? prefab)
     {
