@@ -87,6 +87,8 @@ public static class RunReport
             w.WriteNumber("stylePoints", s.StylePoints);
             w.WriteNumber("adsShown", s.AdsShown);
             w.WriteNumber("adsPaced", s.AdsPaced);
+            w.WriteNumber("skinsOwned", s.SkinsOwned);
+            w.WriteNumber("wornOutfit", s.WornOutfit);
             w.WriteNumber("exceptions", session.World.Diagnostics.Exceptions);
             w.WriteNumber("faults", session.World.Diagnostics.Faults);
             w.WriteStartObject("frameUpdateMs");

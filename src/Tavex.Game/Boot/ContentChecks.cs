@@ -83,10 +83,10 @@ public static class ContentChecks
     {
         for (int i = 0; i < list.Count; i++)
         {
-            string path = list[i].DisplayModelPrefabRef;
+            string path = list[i].DisplayModelPrefabRef.ResourceFilePath;
             if (!resources.Contains(path))
                 throw new ContentException(ViewSettingsFile, $"{field}[{i}].{nameof(SkinVariationViewData.DisplayModelPrefabRef)}",
-                    $"'{path}' is not a character template (\"{PlayerTemplates.NewFolder}<variation>\" or \"{PlayerTemplates.OldFolder}<variation>\")");
+                    $"'{path}' is not an outfit model (\"{PlayerTemplates.DisplayFolder}<variation>\")");
         }
     }
 

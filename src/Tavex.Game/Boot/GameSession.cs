@@ -44,7 +44,9 @@ public readonly record struct RunSummary(
     int AdsShown,
     int AdsPaced,
     int WavesPlayed = 0,
-    int BossesPlayed = 0);
+    int BossesPlayed = 0,
+    int SkinsOwned = 0,
+    int WornOutfit = 0);
 
 /// <summary>One run of the game: the world with the game's content registered and its first scene loaded.
 /// Hosts call <see cref="Frame"/> once per displayed frame (headless: back to back).</summary>
@@ -93,13 +95,16 @@ public sealed class GameSession : IDisposable
     /// calls it before each frame.</summary>
     public void BeforeFrame() => Autoplay?.BeforeFrame(World);
 
-    /// <summary>Steady play: a run under way (started, not over, the end marker not reached) and no scene
-    /// change in the last second. Loads, menus and end screens are outside it: they build what they show.</summary>
+    /// <summary>Steady play: a run under way (started, not over, the end marker not reached), no scene
+    /// change in the last second and no full-screen ad over it (the chest's video comes before the end
+    /// marker's completion; an ad pauses the game). Loads, menus, ads and end screens are outside it: they
+    /// build what they show.</summary>
     public bool IsSteady =>
         !World.Scenes.IsBusy
         && World.Time.FrameCount - World.Scenes.LastChangeFrame > SettleFrames
         && Tavex.Game.Level.ChangeScene.Instance is { gameStarted: true, isGameOver: false }
-        && !Tavex.Game.Level.Player.CharTest.LevelEnded;
+        && !Tavex.Game.Level.Player.CharTest.LevelEnded
+        && Services.Ads.OstraKitAds.Network is not { Busy: true };
 
     public RunSummary Summary() => Stats.Summary(World);
 

@@ -26,6 +26,8 @@ public sealed class RunControllers : IGameStartup
     private readonly CurtainController _curtainController = new();
     private readonly InfluncersController _influncersController = new();
 
+    public SkinController Skins => _skinController;
+
     /// <summary>The level controllers, created by <see cref="Initialize"/>.</summary>
     public LevelController? Levels { get; private set; }
 

@@ -79,5 +79,7 @@ public sealed class RunStats
         OstraKitAdsManager.AdsShown,
         OstraKitAdsManager.AdsPaced,
         WavesPlayed,
-        BossesPlayed);
+        BossesPlayed,
+        (world.FindComponent<GameController>()?.Startup as RunControllers)?.Skins.OwnedCount ?? 0,
+        EventManager.DoFireGetSelectedSkinEvent().VariationId);
 }

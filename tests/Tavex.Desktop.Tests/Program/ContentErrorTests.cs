@@ -70,7 +70,7 @@ public sealed class ContentErrorTests : IDisposable
         { "a skin's default variation without a template", Meta, "regex:(\\[SKINS DATA\\]\\n[^\\n]*\\n1,[^,]*,[^,]*,[^,]*,)\\d+=>${1}99", "metaData.csv: [SKINS DATA] skin 1: default variation 99 has no character template" },
         { "a reward variation without a template", Meta, "text:\n6,Tavex,1,2,19,=>\n6,Tavex,1,2,99,", "metaData.csv: [LEVEL DATA] row 6 (LevelId 6): reward variation 99 has no character template" },
         { "no default variation", Meta, "regex:(\\[SKIN VARIATIONS DATA\\]\\n[^\\n]*\\n)1,=>${1}25,", "metaData.csv: [SKIN VARIATIONS DATA]: no variation 1" },
-        { "a display model that is no template", Views, "text:\"PlayersNew/1\"=>\"PlayersNew/99\"", "ViewConfigs.json: SkinVariationsViewData[0].DisplayModelPrefabRef: 'PlayersNew/99' is not a character template" },
+        { "a display model that is no template", Views, "text:\"SkinModels/1\"=>\"SkinModels/99\"", "ViewConfigs.json: SkinVariationsViewData[0].DisplayModelPrefabRef: 'SkinModels/99' is not an outfit model" },
     };
 
     [Theory]

@@ -123,7 +123,20 @@ public sealed class TestSceneTests
         public void Dispose()
         {
             Session.Dispose();
-            Directory.Delete(_dataDir, recursive: true);
+            // The store is written by a background writer; a write still landing can refill the folder
+            // while it is removed, so the removal is tried again for a moment.
+            for (int attempt = 0; ; attempt++)
+            {
+                try
+                {
+                    Directory.Delete(_dataDir, recursive: true);
+                    return;
+                }
+                catch (IOException) when (attempt < 20)
+                {
+                    Thread.Sleep(50);
+                }
+            }
         }
     }
 }

@@ -30,8 +30,8 @@ public sealed class LayerRulesTests
         new("LevelEnd", "LevelEnd", "Shared", "Framework", "Data", "Services"),
         new("Meta", "Meta", "Shared", "Framework", "Data", "Services"),
         new("Performance", "Performance", "Shared", "Framework"),
-                new("Level/Autoplay", "Level.Autoplay", "Shared", "Framework", "Data", "Services", "Level", "Hud", "LevelEnd"),
-        new("Dev", "Dev", "Shared", "Framework", "Data", "Services", "Level", "Hud", "LevelEnd", "Boot"),
+                new("Level/Autoplay", "Level.Autoplay", "Shared", "Framework", "Data", "Services", "Level", "Hud", "LevelEnd", "Meta"),
+        new("Dev", "Dev", "Shared", "Framework", "Data", "Services", "Level", "Hud", "LevelEnd", "Meta", "Boot"),
         new("Boot", "Boot", "Shared", "Framework", "Data", "Services", "Level", "Enemies", "Hud", "LevelEnd", "Meta", "Performance"),
     ];
 

@@ -16,7 +16,7 @@ public sealed class ControlsTests
     [Fact]
     public void On_level_two_the_skins_button_is_hidden_without_a_skins_screen_and_a_press_never_stops_the_countdown()
     {
-        using var s = new LevelSession();
+        using var s = new LevelSession(editContent: content => File.Delete(Path.Combine(content, "Templates", "SkinsView.json")));
         s.PlayOnToNextLevel();
         ChangeScene d = s.Director;
         Assert.Equal(1, EventManager.DoFireGetCurrentLevelEvent());

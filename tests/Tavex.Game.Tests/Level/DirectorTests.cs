@@ -47,8 +47,8 @@ public class DirectorTests
     public void A_selected_variation_without_a_template_spawns_the_default_character_with_one_fault()
     {
         using var s = new LevelSession();
-        Func<Tavex.Game.Shared.SkinSelectionModel> unknown = () => new(SkinId: 9, VariationId: 99);
-        EventManager.OnGetSelectedSkin.AddObserver(unknown);
+        // A stored choice the table no longer has (an old save, say).
+        Tavex.Game.Meta.Skins.SkinsState.SetSelectedSkinVariation(Tavex.Game.Meta.Skins.SkinsState.GetSelectedSkinId(), 99);
         int faults = s.World.Diagnostics.Faults;
 
         s.Director.SpawnPlayer();
@@ -56,7 +56,6 @@ public class DirectorTests
         Assert.NotNull(s.Director.Character);
         Assert.Equal(faults + 1, s.World.Diagnostics.Faults);
         Assert.Contains(s.World.Diagnostics.Recent, line => line.Contains("PlayersNew/99") && line.Contains("PlayersNew/1"));
-        EventManager.OnGetSelectedSkin.RemoveObserver(unknown);
     }
 
     [Theory]

@@ -8,6 +8,7 @@ using Tavex.Game.Level;
 using Tavex.Game.Level.Player;
 using Tavex.Game.LevelEnd.Complete;
 using Tavex.Game.LevelEnd.Fail;
+using Tavex.Game.Meta.Skins;
 using Tavex.Game.Services.Ads;
 using Tavex.Game.Services.Consent;
 using Tavex.Game.Services.Remote;
@@ -58,6 +59,33 @@ public static class ScreenStates
 
     /// <summary>The fail screen with its RESTART LEVEL button in and pressable.</summary>
     public static bool FailUp(World world) => Pressable(world.FindComponent<LevelFailView>()?._ViewRefs?.NextButton);
+
+    /// <summary>The skins screen up with an outfit turning on its stage.</summary>
+    public static bool SkinsUp(World world) => world.FindComponent<SkinsView>() is { ShownModelId: > 0, Stage.IsUp: true };
+
+    /// <summary>The level's chest bar part-way up.</summary>
+    public static bool ChestFilling(World world) => world.FindComponent<ChestController>() is { Value: > 20f, ChestProgressDone: false };
+
+    /// <summary>The level's chest open with its prize offered.</summary>
+    public static bool ChestOffer(World world) => world.FindComponent<ChestController>() is { OfferShown: true };
+
+    /// <summary>The skin unlock screen up with the won outfit on its stage.</summary>
+    public static bool SkinUnlockUp(World world) => world.FindComponent<SkinUnlockView>() is { DisplayModel: not null, Stage.IsUp: true };
+
+    /// <summary>The outfit row <paramref name="index"/> (from the top) of the skins screen.</summary>
+    public static SceneObject SkinsRow(World world, int index)
+    {
+        var rows = new List<SkinVariation>();
+        world.FindComponent<SkinsView>()?._ViewRefs?.VariationsContainer?.SceneObject.GetComponentsInChildren(rows);
+        foreach (SkinVariation row in rows)
+            if (row.Id == index) return row.SceneObject;
+        throw new SceneSetupException($"the skins screen shows no outfit row {index}");
+    }
+
+    /// <summary>A button of the skins screen, chosen from its widgets.</summary>
+    public static SceneObject SkinsButton(World world, Func<SkinsViewRefs, Button?> pick) =>
+        (world.FindComponent<SkinsView>()?._ViewRefs is { } refs ? pick(refs)?.SceneObject : null)
+        ?? throw new SceneSetupException("the skins screen is not up");
 
     /// <summary>The character has run into a pit: stopped, below the floor, alive (a fall is no death).</summary>
     public static bool Fallen(CharTest? character) =>

@@ -3,6 +3,8 @@ using Tavex.Engine.Input;
 using Tavex.Engine;
 using Tavex.Game.Boot;
 using Tavex.Game.Dev.Tools;
+using Tavex.Game.Framework.Events;
+using Tavex.Game.Meta.Skins;
 using Tavex.Game.Level.Autoplay;
 using Tavex.Game.Level.Player;
 using Tavex.Game.Services.Ads;
@@ -42,6 +44,21 @@ public static class TestScenes
         new("consent", "the privacy question of a first start, over the full loading bar", r => r.Until("the privacy question", ScreenStates.ConsentQuestionUp)) { AsksConsent = true },
         new("consent-policies", "the partners' privacy policies page of the privacy question", r => r.Until("the privacy question", ScreenStates.ConsentQuestionUp).Tap(ScreenStates.ConsentPoliciesButton(r.World)).Until("the policies page", ScreenStates.ConsentPoliciesUp)) { AsksConsent = true },
         new("cohorts", "the developer tools' test cohorts panel (--dev, F9) over level 1", r => r.Until("TAP TO START", ScreenStates.TapToStart).Press(DeveloperTools.ToggleKey).Until("the cohorts panel", ScreenStates.CohortPanelUp)) { DeveloperTools = true },
+        new("skins", "the skins screen over level 1: skin 1's worn outfit turning on the lit stage, its three outfits listed",
+            r => Skins(r).Wait(1.5f)),
+        new("skins-outfit", "the skins screen after tapping the second outfit row: another outfit on the stage, its price shown",
+            r => Skins(r).Wait(1f).Tap(ScreenStates.SkinsRow(r.World, 1)).Wait(1.5f)),
+        new("skins-page", "the skins screen paged once to the right: the next skin, locked, its first outfit on the stage",
+            r => Skins(r).Wait(1f).Tap(ScreenStates.SkinsButton(r.World, v => v.NextButton)).Wait(1.5f)),
+        new("skin-unlock", "the skin unlock screen after level 3 reached the second skin's threshold: its outfit turning, GET IT pulsing, the reject come in",
+            r => r.AtLevelRow(3).Until("the level's start", w => ScreenStates.TapToStart(w) || ScreenStates.CountingDown(w))
+                .Do(() => SkinUnlockFlow.TryShow(r.World)).Until("the unlock screen", ScreenStates.SkinUnlockUp).Wait(2.6f)),
+        new("outfits-in-play", "level 2 counting down: the runner in the first outfit between a Volt (helmet, tanks) and a Regent (crown, cape) outfit figure",
+            r => r.AtLevelRow(1).Until("the countdown", ScreenStates.CountingDown).Do(() => OutfitLineup.Place(r.World, 8, 22))),
+        new("chest-filling", "level 7's chest at the end of the run, its bar filling towards 35 %",
+            r => r.AtLevelRow(6).Autoplay("the chest bar filling", ScreenStates.ChestFilling), CourseBudget),
+        new("chest-open", "level 14's chest at 100 %: open, its shield offered for a video",
+            r => r.AtLevelRow(13).Autoplay("the chest's offer", ScreenStates.ChestOffer).Wait(0.5f), CourseBudget),
         new("enemy-alerted", "level 14's first runner alerted, its mark over its head, running at the character",
             r => r.AtCourse("c14_chasers").Autoplay("a runner alerted", EnemyStates.Alerted).Wait(0.1f), CourseBudget),
         new("enemy-kick", "level 13's first guard kicked, knocked back off its feet",
@@ -65,6 +82,9 @@ public static class TestScenes
         new("boss-kick", "level 11's boss fight won: the flying kick landing on the boss",
             r => r.AtLevelRow(10).Autoplay("the flying kick", _ => EndingStates.FlyingKick(r.Character)).Wait(0.2f), CourseBudget),
     ];
+
+    private static SceneRig Skins(SceneRig r) =>
+        r.Until("TAP TO START", ScreenStates.TapToStart).Do(EventManager.DoFireShowSkinsEvent).Until("the skins screen", ScreenStates.SkinsUp);
 
     private static SceneRig Pause(SceneRig r) =>
         r.Autoplay("a quarter of the course run", _ => ScreenStates.Progress >= 0.25f).Press(Key.Escape).Until("the pause", ScreenStates.Paused);

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+using Tavex.Engine.Content;
 using Tavex.Game.Shared;
 
 namespace Tavex.Game.Framework.Config;
@@ -69,9 +71,9 @@ public sealed record PowerUpCardData(
     string LevelText,
     [property: SettingRange(0, 1_000_000)] int SkinVariationId);
 
-/// <summary>A skin variation's icon and display model template (resource paths).</summary>
+/// <summary>A skin variation's icon (resource path) and the holder of its display model template.</summary>
 public sealed record SkinVariationViewData(
     [property: SettingRange(1, 1_000_000)] int Id,
     [property: SettingRange(1, 1_000_000)] int CharacterId,
     string Icon,
-    string DisplayModelPrefabRef);
+    [property: JsonConverter(typeof(ResourcesPrefabJson))] ResourcesPrefab DisplayModelPrefabRef);

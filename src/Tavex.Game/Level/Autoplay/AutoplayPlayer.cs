@@ -9,6 +9,7 @@ using Tavex.Game.LevelEnd.Complete;
 using Tavex.Game.LevelEnd.Fail;
 using Tavex.Game.Level.Controls;
 using Tavex.Game.Level.Player;
+using Tavex.Game.Meta.Skins;
 using Tavex.Game.Services.Ads;
 using Tavex.Game.Services.Consent;
 
@@ -60,6 +61,8 @@ public sealed class AutoplayPlayer
     private const ulong PlayerStream = 0x9E3779B97F4A7C15;
 
     private readonly CoursePlan _plan = new();
+    private readonly SkinShopper _shopper = new();
+    private ChestController? _chest;
     private readonly AutoplayMode _mode;
     private readonly RandomPresses _random;
     private GameplayView? _view;
@@ -93,6 +96,8 @@ public sealed class AutoplayPlayer
     public int MovePresses { get; private set; }
     /// <summary>Shortcut keys pressed during a run (random presses only).</summary>
     public int KeyPresses { get; private set; }
+    /// <summary>The visits to the skins screen before each level.</summary>
+    public SkinShopper Shopper => _shopper;
     /// <summary>The plan of the level being played.</summary>
     public CoursePlan Plan => _plan;
 
@@ -131,7 +136,8 @@ public sealed class AutoplayPlayer
         CharTest? character = FindCharacter();
         // A pause taken by a random Escape may catch the character dying: it is resumed all the same.
         bool paused = _mode == AutoplayMode.RandomPresses && world.Time.TimeScale == 0f;
-        if (character != null && character.StartGame && (!character.Dead || paused) && !CharTest.LevelEnded)
+        // The chest's offer stops the run at its end: it is answered like a screen.
+        if (character != null && character.StartGame && (!character.Dead || paused) && !CharTest.LevelEnded && _chest is not { OfferShown: true })
         {
             PlayRun(world, character);
             return;
@@ -165,6 +171,7 @@ public sealed class AutoplayPlayer
         if (found == null) return null;
         _character = found;
         _director = ChangeScene.Instance;
+        _chest = found.World.FindComponent<ChestController>();
         _plan.Build(found.World);
         _lastZ = found.Transform.Position.Z;
         _next = _plan.FirstAhead(_lastZ);
@@ -292,6 +299,9 @@ public sealed class AutoplayPlayer
 
         if (_view == null || !_view.IsAlive) _view = world.FindComponent<GameplayView>();
         SceneObject? tap = _view?._ViewRefs?.TapToStartObj;
+        // Before a run starts: a visit to the skins screen, while the level offers its button.
+        if (_director == null || !_director.IsAlive) _director = ChangeScene.Instance;
+        if (_shopper.NextTap(world, _director?.controls?.skinSelectionButton) is { } shop) return shop;
         return tap != null && tap.ActiveInHierarchy ? tap : null;
     }
 
@@ -301,12 +311,28 @@ public sealed class AutoplayPlayer
         return agree != null && agree.SceneObject.ActiveInHierarchy && agree.IsInteractable() ? agree.SceneObject : null;
     }
 
+    /// <summary>The end screens' buttons: the chest's video offer and the unlock screen's video (both taken
+    /// when offered), then the next buttons.</summary>
     private static SceneObject? EndScreenButton(World world)
     {
+        if (world.FindComponent<ChestController>() is { OfferShown: true } chest)
+        {
+            // The video when offered; the way on without the prize when no video pays.
+            SceneObject? answer = chest.VideoFailed ? Pressable(chest.skipButton?.SceneObject) : Pressable(chest.getButton?.SceneObject);
+            if (answer != null) return answer;
+        }
+        if (world.FindComponent<SkinUnlockView>()?._ViewRefs is { } unlock && unlock.SceneObject.ActiveInHierarchy)
+        {
+            SceneObject? choice = Pressable(unlock.RvButton?.SceneObject) ?? Pressable(unlock.NextButton?.SceneObject);
+            if (choice != null) return choice;
+        }
         Button? next = world.FindComponent<LevelCompleteView>()?._ViewRefs?.NextButton
                        ?? world.FindComponent<LevelFailView>()?._ViewRefs?.NextButton;
         return next != null && next.SceneObject.ActiveInHierarchy && next.IsInteractable() ? next.SceneObject : null;
     }
+
+    private static SceneObject? Pressable(SceneObject? widget) =>
+        widget != null && widget.ActiveInHierarchy && (widget.GetComponent<Button>()?.IsInteractable() ?? false) ? widget : null;
 
     private bool Tap(InputState input, SceneObject target)
     {

@@ -23,13 +23,17 @@ public sealed class AutoplayTests
         int deaths = 0;
         CharTest? last = null;
         bool dead = false;
+        Tavex.Engine.Scenes.Scene? lastScene = null;
         for (int i = 0; i < MaxFrames && run.Session.Stats.LevelsEnded < expected.Length; i++)
         {
             run.Session.Frame();
             CharTest? c = CharTest.Instance;
-            if (c != null && c != last)
+            // A level's character is spawned again in the same scene when the player leaves the skins
+            // screen with START (wearing what was bought): one entry per level scene.
+            if (c != null && c != last && c.SceneObject.Scene != lastScene)
             {
                 scenes.Add(c.SceneObject.Scene?.Name ?? "?");
+                lastScene = c.SceneObject.Scene;
                 dead = false;
             }
             last = c;

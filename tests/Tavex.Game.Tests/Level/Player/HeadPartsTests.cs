@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tavex.Engine;
 using Tavex.Engine.Rendering;
+using Tavex.Game.Level.Player;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Tests.Level.Player;
 
@@ -14,11 +16,18 @@ public sealed class HeadPartsTests
     /// <summary>Points this far in front of the head's centre belong to the face.</summary>
     private const float FaceFront = 0.05f;
 
-    [Fact]
-    public void No_part_of_the_head_stands_out_past_its_round_behind_or_beside_the_face()
+    public static TheoryData<int> Outfits()
     {
-        using var f = new CharacterFixture(start: false);
-        SceneObject head = Find(f.PlayerObject, "Head")!;
+        var ids = new TheoryData<int>();
+        for (int id = 1; id <= OutfitLook.Count; id++) ids.Add(id);
+        return ids;
+    }
+
+    [Theory]
+    [MemberData(nameof(Outfits))]
+    public void No_part_of_the_head_stands_out_past_its_round_behind_or_beside_the_face(int variationId)
+    {
+        SceneObject head = Find(PlayerTemplates.Build(variationId), "Head")!;
         ShapeRenderer skull = head.GetComponent<ShapeRenderer>()!;
         float radius = skull.Size.X * 0.5f;
         var parts = new List<ShapeRenderer>();

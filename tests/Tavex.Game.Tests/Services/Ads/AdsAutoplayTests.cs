@@ -21,6 +21,7 @@ public sealed class AdsAutoplayTests
         bool hooked = false;
         long frames = 0;
         int runningUnderAnAd = 0;
+        int videos = 0;
         while (session.Stats.LevelsEnded < 12 && frames++ < 200_000)
         {
             session.Frame();
@@ -29,7 +30,12 @@ public sealed class AdsAutoplayTests
             if (hooked || OstraKitAds.Network is not { } network) continue;
             hooked = true;
             OstraKitAds.Pacing = new FixedPacing(interTimer);
-            network.Displayed += (_, _) => shownAt.Add(session.World.Time.UnscaledTime);
+            // The built-in player also watches videos (skins, chests); only interstitials are paced.
+            network.Displayed += (format, _) =>
+            {
+                if (format == AdFormat.Interstitial) shownAt.Add(session.World.Time.UnscaledTime);
+                else videos++;
+            };
             Tavex.Game.Framework.Events.EventManager.OnNextLevelClicked.AddObserver(() => requestedAt.Add(session.World.Time.UnscaledTime));
         }
         Assert.Equal(12, session.Stats.LevelsCompleted);
@@ -47,7 +53,7 @@ public sealed class AdsAutoplayTests
             last = t;
         }
         Assert.Equal(expected, shownAt.Count);
-        Assert.Equal(expected, OstraKitAdsManager.AdsShown);
+        Assert.Equal(expected + videos, OstraKitAdsManager.AdsShown);
         Assert.Equal(requestedAt.Count - expected, OstraKitAdsManager.AdsPaced);
         for (int i = 1; i < shownAt.Count; i++) Assert.True(shownAt[i] - shownAt[i - 1] >= interTimer);
         if (interTimer > 60f) Assert.True(OstraKitAdsManager.AdsPaced > 0, "long pacing holds some requests back");
