@@ -1,4 +1,5 @@
 using Tavex.Engine;
+using Tavex.Game.Data.Currencies;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.Flow;
 using Tavex.Game.Services.Ads;
@@ -28,6 +29,7 @@ public sealed class RunStats
         EventManager.OnCompleteGame.AddObserver(OnComplete);
         EventManager.OnFailGame.AddObserver(OnFail);
         EventManager.OnShowView.AddObserver(OnShowView);
+        EventManager.OnStartGame.AddObserver(OnStartGame);
     }
 
     internal void Detach()
@@ -35,7 +37,14 @@ public sealed class RunStats
         EventManager.OnCompleteGame.RemoveObserver(OnComplete);
         EventManager.OnFailGame.RemoveObserver(OnFail);
         EventManager.OnShowView.RemoveObserver(OnShowView);
+        EventManager.OnStartGame.RemoveObserver(OnStartGame);
     }
+
+    // The balance before anything was paid in this run: the first level's start.
+    private double? _cashAtStart;
+
+    private void OnStartGame() =>
+        _cashAtStart ??= Tavex.Game.Data.Currencies.CurrencyManager.GetCurrency(Tavex.Game.Shared.Currency.Cash);
 
     private void OnShowView(UIViewDataModel view)
     {
@@ -67,5 +76,7 @@ public sealed class RunStats
         Tavex.Game.Data.Currencies.CurrencyManager.GetCurrency(Tavex.Game.Shared.Currency.Cash),
         Tavex.Game.Data.Currencies.CurrencyManager.GetCurrency(Tavex.Game.Shared.Currency.StylePoints),
         OstraKitAdsManager.AdsShown,
-        OstraKitAdsManager.AdsPaced);
+        OstraKitAdsManager.AdsPaced,
+        new CashEarned((long)(_cashAtStart ?? 0), CashEarnings.Of(CashSource.Level), CashEarnings.Of(CashSource.Multiplier),
+            CashEarnings.Of(CashSource.Consolation), CashEarnings.Of(CashSource.Gold)));
 }

@@ -311,7 +311,7 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
         if (_ViewRefs?.StylePointsText is { } text) text.Value = ((long)CurrencyManager.GetCurrency(Currency.StylePoints)).ToString();
     }
 
-    private void PayGold() => CurrencyManager.AddCurrency(Currency.Cash, _goldAmount);
+    private void PayGold() => CashEarnings.Pay(CashSource.Gold, _goldAmount);
 
     private void HideGoldIcon() => _ViewRefs?.GoldIconContainer?.SetActive(false);
 

@@ -286,12 +286,27 @@ public sealed class AutoplayPlayer
         return agree != null && agree.SceneObject.ActiveInHierarchy && agree.IsInteractable() ? agree.SceneObject : null;
     }
 
+    /// <summary>The end screen's button a player keen on rewards taps: the multiplied cash once its amount has
+    /// counted up, a revive, "NO THANKS" on the skip dialogue (the level is played on), else the one that
+    /// leads on.</summary>
     private static SceneObject? EndScreenButton(World world)
     {
-        Button? next = world.FindComponent<LevelCompleteView>()?._ViewRefs?.NextButton
-                       ?? world.FindComponent<LevelFailView>()?._ViewRefs?.NextButton;
-        return next != null && next.SceneObject.ActiveInHierarchy && next.IsInteractable() ? next.SceneObject : null;
+        LevelCompleteView? complete = world.FindComponent<LevelCompleteView>();
+        if (complete?._ViewRefs is { } c && complete.SceneObject.ActiveInHierarchy)
+        {
+            if (Pressable(c.CashDoubleButton)) return complete.OfferSettled ? c.CashDoubleButton!.SceneObject : null;
+            return Pressable(c.NextButton) ? c.NextButton!.SceneObject : null;
+        }
+        LevelFailView? fail = world.FindComponent<LevelFailView>();
+        if (fail?._ViewRefs is not { } f || !fail.SceneObject.ActiveInHierarchy) return null;
+        if (Pressable(f.ReviveButton)) return f.ReviveButton!.SceneObject;
+        if (Pressable(f.SkipNoThanksBtn)) return f.SkipNoThanksBtn!.SceneObject;
+        if (Pressable(f.NextButton)) return f.NextButton!.SceneObject;
+        return Pressable(f.AnotherChanceButton) ? f.AnotherChanceButton!.SceneObject : null;
     }
+
+    private static bool Pressable(Button? button) =>
+        button != null && button.SceneObject.ActiveInHierarchy && button.IsInteractable();
 
     private bool Tap(InputState input, SceneObject target)
     {
