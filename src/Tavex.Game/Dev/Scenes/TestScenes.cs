@@ -6,6 +6,7 @@ using Tavex.Game.Dev.Tools;
 using Tavex.Game.Level.Autoplay;
 using Tavex.Game.Level.Player;
 using Tavex.Game.Services.Ads;
+using Tavex.Game.Framework.Events;
 
 namespace Tavex.Game.Dev.Scenes;
 
@@ -42,6 +43,14 @@ public static class TestScenes
         new("consent", "the privacy question of a first start, over the full loading bar", r => r.Until("the privacy question", ScreenStates.ConsentQuestionUp)) { AsksConsent = true },
         new("consent-policies", "the partners' privacy policies page of the privacy question", r => r.Until("the privacy question", ScreenStates.ConsentQuestionUp).Tap(ScreenStates.ConsentPoliciesButton(r.World)).Until("the policies page", ScreenStates.ConsentPoliciesUp)) { AsksConsent = true },
         new("cohorts", "the developer tools' test cohorts panel (--dev, F9) over level 1", r => r.Until("TAP TO START", ScreenStates.TapToStart).Press(DeveloperTools.ToggleKey).Until("the cohorts panel", ScreenStates.CohortPanelUp)) { DeveloperTools = true },
+        new("complete-coins", "level 1's complete screen mid coin shower: coins flying from the reward card into the cash counter", r => r.Autoplay("the coins in flight", EndScreenStates.CoinsInFlight)),
+        new("complete-offer", "level 1's complete screen with the style-point offer counted up and NO THANKS in", r => r.Autoplay("the multiplied-cash offer", EndScreenStates.OfferUp).Wait(0.4f)),
+        new("fail-revive", "level 1's fail screen after a death: the consolation, the distance bar and the revive offer", r => r.RunToBefore(Tags.SpikedObstacle, 1f).Until("the revive offer", EndScreenStates.ReviveUp).Wait(1.5f)),
+        new("skip-dialogue", "level 1 failed twice in a row: the skip dialogue alone", r => r.RunToBefore(Tags.SpikedObstacle, 1f).Until("the fail screen", ScreenStates.FailUp).Wait(0.5f).Tap(EndScreenStates.RestartButton(r.World)).RunToBefore(Tags.SpikedObstacle, 1f).Until("the skip dialogue", EndScreenStates.SkipDialogueUp).Wait(1.5f), CourseBudget),
+        new("special-fail", "level 6 (a special level) lost: TRY AGAIN and GIVE UP, no revive", r => r.AtLevelRow(5).StartRun().Wait(1f).Do(() => r.Character?.Death()).Until("the special-level fail", EndScreenStates.GiveUpUp).Wait(1.5f), CourseBudget),
+        new("praise", "a praise word punched in over level 1 after a perfect move", r => r.Autoplay("a praise word", EndScreenStates.PraiseShown), CourseBudget),
+        new("perfect-bar-full", "the perfect bar full and on fire after three perfect moves in a row", r => r.Autoplay("the bar on fire", EndScreenStates.PerfectBarOnFire).Wait(0.6f), CourseBudget),
+        new("perfect-bar-break", "the perfect bar breaking (a stumble's break) from full", r => r.Autoplay("the bar on fire", EndScreenStates.PerfectBarOnFire).Wait(0.6f).Do(EventManager.DoFireBreakPerfectEvent).Until("the break", EndScreenStates.PerfectBarBreaking).Wait(0.2f), CourseBudget),
         new("enemy-alerted", "level 14's first runner alerted, its mark over its head, running at the character",
             r => r.AtCourse("c14_chasers").Autoplay("a runner alerted", EnemyStates.Alerted).Wait(0.1f), CourseBudget),
         new("enemy-kick", "level 13's first guard kicked, knocked back off its feet",

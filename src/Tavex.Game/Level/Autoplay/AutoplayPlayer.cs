@@ -74,6 +74,7 @@ public sealed class AutoplayPlayer
     private float _screenShown;
     private AdOverlay? _ads;
     private float _adCloseShown;
+    private bool _offerTried, _reviveTried;
 
     public AutoplayPlayer(AutoplayMode mode = AutoplayMode.Planned, ulong seed = 1)
     {
@@ -271,7 +272,9 @@ public sealed class AutoplayPlayer
                 _screenShown = 0f;
             }
             _screenShown += TapInterval;
-            return _screenShown > ScreenSettle ? end : null;
+            if (_screenShown <= ScreenSettle) return null;
+            Tried(world, end);
+            return end;
         }
         _screenButton = null;
 
@@ -287,22 +290,35 @@ public sealed class AutoplayPlayer
     }
 
     /// <summary>The end screen's button a player keen on rewards taps: the multiplied cash once its amount has
-    /// counted up, a revive, "NO THANKS" on the skip dialogue (the level is played on), else the one that
-    /// leads on.</summary>
-    private static SceneObject? EndScreenButton(World world)
+    /// counted up and a revive, each tried once per screen (a video not served leaves them up); "NO THANKS" on
+    /// the skip dialogue (the level is played on) and on a declined offer; else the one that leads on.</summary>
+    private SceneObject? EndScreenButton(World world)
     {
         LevelCompleteView? complete = world.FindComponent<LevelCompleteView>();
         if (complete?._ViewRefs is { } c && complete.SceneObject.ActiveInHierarchy)
         {
-            if (Pressable(c.CashDoubleButton)) return complete.OfferSettled ? c.CashDoubleButton!.SceneObject : null;
-            return Pressable(c.NextButton) ? c.NextButton!.SceneObject : null;
+            if (!_offerTried && Pressable(c.CashDoubleButton))
+                return complete.OfferSettled ? c.CashDoubleButton!.SceneObject : null;
+            if (Pressable(c.NextButton)) return c.NextButton!.SceneObject;
+            return Pressable(c.NoThanksButton) ? c.NoThanksButton!.SceneObject : null;
         }
         LevelFailView? fail = world.FindComponent<LevelFailView>();
-        if (fail?._ViewRefs is not { } f || !fail.SceneObject.ActiveInHierarchy) return null;
-        if (Pressable(f.ReviveButton)) return f.ReviveButton!.SceneObject;
+        if (fail?._ViewRefs is not { } f || !fail.SceneObject.ActiveInHierarchy)
+        {
+            _offerTried = _reviveTried = false;
+            return null;
+        }
+        if (!_reviveTried && Pressable(f.ReviveButton)) return f.ReviveButton!.SceneObject;
         if (Pressable(f.SkipNoThanksBtn)) return f.SkipNoThanksBtn!.SceneObject;
         if (Pressable(f.NextButton)) return f.NextButton!.SceneObject;
         return Pressable(f.AnotherChanceButton) ? f.AnotherChanceButton!.SceneObject : null;
+    }
+
+    /// <summary>Remembers the one-time offers once their button is tapped.</summary>
+    private void Tried(World world, SceneObject button)
+    {
+        if (world.FindComponent<LevelCompleteView>()?._ViewRefs?.CashDoubleButton?.SceneObject == button) _offerTried = true;
+        if (world.FindComponent<LevelFailView>()?._ViewRefs?.ReviveButton?.SceneObject == button) _reviveTried = true;
     }
 
     private static bool Pressable(Button? button) =>

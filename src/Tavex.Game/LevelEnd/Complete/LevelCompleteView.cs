@@ -11,7 +11,6 @@ using Tavex.Game.Services.Ads;
 using Tavex.Game.Shared;
 using Tavex.Game.Services.Analytics;
 using Tavex.Game.Services;
-using Tavex.Game.Hud.Cash;
 using Tavex.Game.Framework.Audio;
 
 namespace Tavex.Game.LevelEnd.Complete;

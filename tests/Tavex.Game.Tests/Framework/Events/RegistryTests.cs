@@ -1,3 +1,4 @@
+using Tavex.Game.Framework.UI;
 using System.Numerics;
 using System.Reflection;
 using Tavex.Game.Framework.Events;

@@ -5,7 +5,7 @@ using Tavex.Engine.Mathematics;
 using Tavex.Engine.UI;
 using Tavex.Game.Framework.Audio;
 
-namespace Tavex.Game.Hud.Cash;
+namespace Tavex.Game.Framework.UI;
 
 /// <summary>
 /// The coin shower of the level complete screen: a row of coin icons bursts out of the reward card and flies
