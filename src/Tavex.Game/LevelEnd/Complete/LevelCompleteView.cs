@@ -49,6 +49,7 @@ public sealed class LevelCompleteView : LevelEndView<LevelCompleteViewRefs>
     private Action? _payReward;
     private Action? _spendStylePoints;
     private Action? _startOfferCount;
+    private Action? _showNoThanks;
     private Action<bool>? _onDoubleRv;
     private CashShower? _shower;
     private SkinRewardProgress? _rewardProgress;
@@ -159,6 +160,8 @@ public sealed class LevelCompleteView : LevelEndView<LevelCompleteViewRefs>
         SetText(refs?.CashMultiplierText, TextConstants.CurrencySymbol + _currentLevelData.RewardValue);
         UpdateLevelText();
         UpdateEarningText();
+        // Buttons come in only when their turn comes (a button off screen is not pressable).
+        SetActive(refs?.NextButton, false);
         SetActive(refs?.CashDoubleButton, false);
         SetActive(refs?.NoThanksButton, false);
         refs?.RewardTransform?.SceneObject.SetActive(false);
@@ -227,10 +230,10 @@ public sealed class LevelCompleteView : LevelEndView<LevelCompleteViewRefs>
             SlideIn(button, SlideAxis.Y, DoubleButtonTargetY, ButtonHiddenY, DoubleButtonDelay);
             Pulse(button, ref _cashDoubleButtonSequence);
         }
-        if (!special && refs?.NoThanksButtonTransform is { } noThanks)
+        if (!special)
         {
-            noThanks.SceneObject.SetActive(true);
-            SlideIn(noThanks, SlideAxis.Y, NoThanksTargetY, ButtonHiddenY, NoThanksDelay);
+            _showNoThanks ??= ShowNoThanksButton;
+            World.Tweens.DelayedCall(NoThanksDelay, _showNoThanks, this).UseRealTime();
         }
         if (!Switches.StylePoints)
         {
@@ -247,6 +250,13 @@ public sealed class LevelCompleteView : LevelEndView<LevelCompleteViewRefs>
         _spendPending = _collectedStylePoints > 0;
         _spendStylePoints ??= SpendStylePoints;
         World.Tweens.DelayedCall(StylePointsSpendDelay, _spendStylePoints, this).UseRealTime();
+    }
+
+    private void ShowNoThanksButton()
+    {
+        if (_ViewRefs?.NoThanksButtonTransform is not { } noThanks || _multiplierPaid) return;
+        noThanks.SceneObject.SetActive(true);
+        SlideIn(noThanks, SlideAxis.Y, NoThanksTargetY, ButtonHiddenY, 0f);
     }
 
     /// <summary>The offer's amount after <paramref name="k"/> of <paramref name="steps"/> steps of its count
@@ -355,6 +365,10 @@ public sealed class LevelCompleteView : LevelEndView<LevelCompleteViewRefs>
 
     public void ShowNextLevelButton() =>
         SlideInButton(_ViewRefs?.NextButtonTransform, NextButtonTargetY, _nextBtnStartPosY, ref _nextButtonSequence);
+
+    /// <summary>NEXT LEVEL, or while the offer stands its NO THANKS.</summary>
+    protected override Button? MainButton =>
+        _ViewRefs?.NextButton is { SceneObject.ActiveInHierarchy: true } next ? next : _ViewRefs?.NoThanksButton;
 
     public override void NextButtonClicked()
     {
