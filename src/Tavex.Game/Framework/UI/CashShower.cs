@@ -42,6 +42,7 @@ public sealed class CashShower
     private float _elapsed;
     private float _iconPunch = -1f;
     private bool _totalWritten;
+    private long _preparedFrom = -1, _preparedTo = -1;
 
     /// <param name="layer">A full-screen element the coins are placed in by canvas position.</param>
     public CashShower(Text? text, RectTransform? layer, RectTransform? cashIcon, RectTransform?[] coins)
@@ -84,10 +85,9 @@ public sealed class CashShower
     public void AnimateCoins(RectTransform? origin, long amount, Rng random)
     {
         if (Running && !_totalWritten) SetShown(_to, _steps[^1]);
+        Prepare(Shown, amount);
         _from = Shown;
         _to = amount;
-        for (int k = 0; k < _steps.Length; k++) _steps[k] = ShownAfter(_from, _to, k, _coins.Length).ToString();
-        if (_coins.Length == 0) _steps[0] = amount.ToString();
         _arrived = 0;
         _elapsed = 0f;
         _totalWritten = false;
@@ -105,6 +105,18 @@ public sealed class CashShower
             coin.AnchoredPosition = _start;
             coin.LocalScale = Vector3.Zero;
         }
+    }
+
+    /// <summary>Writes the texts of a shower from <paramref name="from"/> to <paramref name="to"/> ahead of it
+    /// (a screen does this when it opens, so the frame the shower starts on allocates nothing); a shower
+    /// already prepared is not written again.</summary>
+    public void Prepare(long from, long to)
+    {
+        if (_preparedFrom == from && _preparedTo == to && _steps[0] != null) return;
+        _preparedFrom = from;
+        _preparedTo = to;
+        for (int k = 0; k < _steps.Length; k++) _steps[k] = ShownAfter(from, to, k, _coins.Length).ToString();
+        if (_coins.Length == 0) _steps[0] = to.ToString();
     }
 
     /// <summary>Advances the shower by <paramref name="dt"/> real seconds.</summary>

@@ -175,6 +175,8 @@ public sealed class LevelCompleteView : LevelEndView<LevelCompleteViewRefs>
         {
             case LevelRewardType.Cash:
                 _creditPending = true;
+                _shower?.Prepare((long)CurrencyManager.GetCurrency(Currency.Cash),
+                    (long)CurrencyManager.GetCurrency(Currency.Cash) + _currentLevelData.RewardValue);
                 _payReward ??= PayReward;
                 World.Tweens.DelayedCall(RewardCreditDelay, _payReward, this).UseRealTime();
                 ShowEarnings();

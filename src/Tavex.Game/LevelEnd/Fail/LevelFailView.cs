@@ -54,6 +54,9 @@ public sealed class LevelFailView : LevelEndView<LevelFailViewRefs>
     private Action? _showLevelProgress;
     private Action? _showEarnings;
     private Action? _updateCashText;
+    private Action? _stopRunnerImage;
+    // The balance's text after the consolation, made when it is paid so the slide's end allocates nothing.
+    private string _cashText = "";
 
     public LevelDataModel CurrentLevelData => _currentLevelData;
     /// <summary>Fails shown since the current level scene was last loaded.</summary>
@@ -267,6 +270,7 @@ public sealed class LevelFailView : LevelEndView<LevelFailViewRefs>
         int earnings = Earnings(_progress, _currentLevelData.RewardValue);
         SetEarningsText(earnings);
         CashEarnings.Pay(CashSource.Consolation, earnings);
+        _cashText = ((int)CurrencyManager.GetCurrency(Currency.Cash)).ToString();
         _showEarnings ??= ShowEarnings;
         World.Tweens.DelayedCall(EarningsDelay, _showEarnings, this).UseRealTime();
     }
@@ -281,7 +285,7 @@ public sealed class LevelFailView : LevelEndView<LevelFailViewRefs>
         refs?.EarningObj?.SetActive(true);
         if (panel == null) return;
         _earningSequence.Kill();
-        _updateCashText ??= UpdateCurrencyText;
+        _updateCashText ??= ShowPaidCash;
         _earningSequence = SlideIn(panel, SlideAxis.X, 0f, _earningStartPosX, PanelSlideDelay, PanelSlideTime)
             .OnComplete(_updateCashText);
     }
@@ -302,7 +306,8 @@ public sealed class LevelFailView : LevelEndView<LevelFailViewRefs>
             float progress = ClampProgress(TavexEventManager.DoFireGetLevelProgressEvent());
             seq.Append(World.Tweens.To(fill, static o => ((Image)o).FillAmount, static (o, v) => ((Image)o).FillAmount = v, progress, ProgressFillTime));
         }
-        _levelProgressSequence = seq.OnComplete(StopRunnerImage);
+        _stopRunnerImage ??= StopRunnerImage;
+        _levelProgressSequence = seq.OnComplete(_stopRunnerImage);
     }
 
     private void StopRunnerImage()
@@ -382,6 +387,8 @@ public sealed class LevelFailView : LevelEndView<LevelFailViewRefs>
         _levelFailCount = 0;
         LogSystem.Log(LogType.Error, "level fail count reset");
     }
+
+    private void ShowPaidCash() => SetText(_ViewRefs?.CashText, _cashText);
 
     public void UpdateCurrencyText() =>
         SetText(_ViewRefs?.CashText, ((int)CurrencyManager.GetCurrency(Currency.Cash)).ToString());
