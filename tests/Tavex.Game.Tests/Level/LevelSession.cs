@@ -38,17 +38,20 @@ internal sealed class LevelSession : IDisposable
         Assert.True(Flow.RunUntil(() => Director.gameStarted, 6f), "the run did not start");
     }
 
-    /// <summary>Runs the level to its end, presses NEXT LEVEL on the complete screen and waits until the next
-    /// level's director counts down.</summary>
+    /// <summary>Runs the level to its end, presses NEXT LEVEL on the complete screen (or NO THANKS, which leads
+    /// on too, when the cash offer stands) and waits until the next level's director counts down.</summary>
     public void PlayOnToNextLevel()
     {
         StartRun();
         ChangeScene finished = Director;
         LevelCompleteView? complete = null;
-        Assert.True(Flow.RunUntil(() => (complete = World.FindComponent<LevelCompleteView>()) is { } v && v._ViewRefs!.NextButton!.SceneObject.ActiveInHierarchy, 90f),
+        SceneObject? way = null;
+        Assert.True(Flow.RunUntil(() => (complete = World.FindComponent<LevelCompleteView>()) is { _ViewRefs: { } r }
+                && (way = r.NextButton!.SceneObject.ActiveInHierarchy ? r.NextButton.SceneObject
+                    : r.NoThanksButton!.SceneObject.ActiveInHierarchy ? r.NoThanksButton.SceneObject : null) != null, 90f),
             "the complete screen never offered the next level");
         Flow.Seconds(0.5f); // the button slides in
-        Flow.Tap(complete!._ViewRefs!.NextButton!.SceneObject);
+        Flow.Tap(way!);
         Assert.True(Flow.RunUntil(() => ChangeScene.Instance is { Character: not null } d && d != finished && View is { IsCountingDown: true }, 15f),
             "the next level did not get ready");
     }
