@@ -23,13 +23,7 @@ public sealed class FailWaysOnTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    private LevelFailView ShowFail(LevelDataModel row, float progress = 0.5f)
-    {
-        _f.Play(row);
-        _f.Progress = progress;
-        _f.Show(Views.LevelFail);
-        return _f.View<LevelFailView>();
-    }
+    private LevelFailView ShowFail(LevelDataModel row, float progress = 0.5f) => _f.ShowFail(row, progress);
 
     [Theory]
     // special level, second fail, first fail with and without a revive

@@ -15,13 +15,7 @@ public sealed class LevelFailViewTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    private LevelFailView ShowFail(LevelDataModel row, float progress = 0.5f)
-    {
-        _f.Play(row);
-        _f.Progress = progress;
-        _f.Show(Views.LevelFail);
-        return _f.View<LevelFailView>();
-    }
+    private LevelFailView ShowFail(LevelDataModel row, float progress = 0.5f) => _f.ShowFail(row, progress);
 
     [Fact]
     public void Restart_closes_the_screen_and_asks_the_level_to_restart_in_order()
