@@ -56,6 +56,8 @@ public class StylePointsDisplay
         _trip = new float[points.Length];
         for (int i = 0; i < points.Length; i++) points[i]?.SceneObject.SetActive(false);
         if (text?.SceneObject.Transform is { } tf) _startScale = tf.LocalScale;
+        // The counter texts are made now, with the view, not on the first gain of a run.
+        _ = Numbers.Length;
     }
 
     /// <summary>The counter starts over at the held amount, written at once.</summary>

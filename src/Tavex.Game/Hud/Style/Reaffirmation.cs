@@ -37,6 +37,8 @@ public sealed class Reaffirmation
         _perfectStart = perfect?.AnchoredPosition ?? Vector2.Zero;
         _perfectScale = perfect?.LocalScale ?? Vector3.One;
         _onFireStartX = onFire?.AnchoredPosition.X ?? 0f;
+        // The praise words are made here, not on the first praise in the middle of a run.
+        if (perfectText != null) perfectText.Value = PraiseTexts[0];
         perfect?.SceneObject.SetActive(false);
         onFire?.SceneObject.SetActive(false);
     }
