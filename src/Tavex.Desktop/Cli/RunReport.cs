@@ -85,6 +85,14 @@ public static class RunReport
             w.WriteNumber("levelProgress", Math.Round(s.LevelProgress, 4));
             w.WriteNumber("cash", s.Cash);
             w.WriteNumber("stylePoints", s.StylePoints);
+            w.WriteStartObject("cashEarned");
+            w.WriteNumber("atStart", s.CashEarned.AtStart);
+            w.WriteNumber("level", s.CashEarned.Level);
+            w.WriteNumber("multiplier", s.CashEarned.Multiplier);
+            w.WriteNumber("consolation", s.CashEarned.Consolation);
+            w.WriteNumber("gold", s.CashEarned.Gold);
+            w.WriteNumber("total", s.CashEarned.Total);
+            w.WriteEndObject();
             w.WriteNumber("adsShown", s.AdsShown);
             w.WriteNumber("adsPaced", s.AdsPaced);
             w.WriteNumber("skinsOwned", s.SkinsOwned);

@@ -43,10 +43,18 @@ public readonly record struct RunSummary(
     double StylePoints,
     int AdsShown,
     int AdsPaced,
+    CashEarned CashEarned,
     int WavesPlayed = 0,
     int BossesPlayed = 0,
     int SkinsOwned = 0,
     int WornOutfit = 0);
+
+/// <summary>The balance when the run's first level started and the cash paid since by where it came from;
+/// <see cref="Total"/> is what the balance gained.</summary>
+public readonly record struct CashEarned(long AtStart, long Level, long Multiplier, long Consolation, long Gold)
+{
+    public long Total => Level + Multiplier + Consolation + Gold;
+}
 
 /// <summary>One run of the game: the world with the game's content registered and its first scene loaded.
 /// Hosts call <see cref="Frame"/> once per displayed frame (headless: back to back).</summary>

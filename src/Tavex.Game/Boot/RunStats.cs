@@ -1,4 +1,5 @@
 using Tavex.Engine;
+using Tavex.Game.Data.Currencies;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.Flow;
 using Tavex.Game.Services.Ads;
@@ -33,6 +34,7 @@ public sealed class RunStats
         EventManager.OnShowView.AddObserver(OnShowView);
         TavexEventManager.WaveKilled.AddObserver(OnWavePlayed);
         TavexEventManager.BossEnemyKilled.AddObserver(OnBossPlayed);
+        EventManager.OnStartGame.AddObserver(OnStartGame);
     }
 
     private void OnWavePlayed() => WavesPlayed++;
@@ -45,7 +47,14 @@ public sealed class RunStats
         EventManager.OnShowView.RemoveObserver(OnShowView);
         TavexEventManager.WaveKilled.RemoveObserver(OnWavePlayed);
         TavexEventManager.BossEnemyKilled.RemoveObserver(OnBossPlayed);
+        EventManager.OnStartGame.RemoveObserver(OnStartGame);
     }
+
+    // The balance before anything was paid in this run: the first level's start.
+    private double? _cashAtStart;
+
+    private void OnStartGame() =>
+        _cashAtStart ??= Tavex.Game.Data.Currencies.CurrencyManager.GetCurrency(Tavex.Game.Shared.Currency.Cash);
 
     private void OnShowView(UIViewDataModel view)
     {
@@ -78,6 +87,8 @@ public sealed class RunStats
         Tavex.Game.Data.Currencies.CurrencyManager.GetCurrency(Tavex.Game.Shared.Currency.StylePoints),
         OstraKitAdsManager.AdsShown,
         OstraKitAdsManager.AdsPaced,
+        new CashEarned((long)(_cashAtStart ?? 0), CashEarnings.Of(CashSource.Level), CashEarnings.Of(CashSource.Multiplier),
+            CashEarnings.Of(CashSource.Consolation), CashEarnings.Of(CashSource.Gold)),
         WavesPlayed,
         BossesPlayed,
         (world.FindComponent<GameController>()?.Startup as RunControllers)?.Skins.OwnedCount ?? 0,

@@ -31,9 +31,10 @@ public sealed class EndScreenWindowTests
         switch (screen)
         {
             case "complete":
+                // A cash level: the first button in is the multiplied-cash offer.
                 f.Play(EndScreenFixture.Row(3, value: 70));
                 f.Show(Views.LevelComplete);
-                button = f.View<LevelCompleteView>()._ViewRefs!.NextButton!;
+                button = f.View<LevelCompleteView>()._ViewRefs!.CashDoubleButton!;
                 break;
             case "complete-special":
                 f.Play(EndScreenFixture.Row(6, LevelRewardType.SkinVariation, 19, vip: true));
@@ -41,7 +42,8 @@ public sealed class EndScreenWindowTests
                 button = f.View<LevelCompleteView>()._ViewRefs!.NextButton!;
                 break;
             case "fail":
-                f.Play(EndScreenFixture.Row(4, value: 100));
+                // A level without a revive: RESTART LEVEL comes in at once.
+                f.Play(EndScreenFixture.Row(4, value: 100, canRevive: false));
                 f.Show(Views.LevelFail);
                 button = f.View<LevelFailView>()._ViewRefs!.NextButton!;
                 break;

@@ -65,9 +65,15 @@ public class AllocationTests
     [Fact]
     public void The_first_busy_moment_takes_pooled_nodes_of_every_common_kind()
     {
-        var tweens = new TweenSystem();
         var thing = new Thing();
         Action noop = static () => { };
+        // The code paths once on another system, so first-call costs of the runtime are not counted.
+        var warm = new TweenSystem();
+        warm.DelayedCall(0.5f, noop, thing);
+        warm.To(thing, Thing.GetValue, Thing.SetValue, 1f, 0.5f);
+        warm.To(thing, Thing.GetScale, Thing.SetScale, Vector3.One, 0.5f);
+        warm.Update(0.1f, 0.1f);
+        var tweens = new TweenSystem();
         // A moment of play busier than any before: nodes of each kind at once, the first time.
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 16; i++)

@@ -38,20 +38,37 @@ internal sealed class LevelSession : IDisposable
         Assert.True(Flow.RunUntil(() => Director.gameStarted, 6f), "the run did not start");
     }
 
-    /// <summary>Runs the level to its end, presses NEXT LEVEL on the complete screen and waits until the next
-    /// level's director counts down.</summary>
+    /// <summary>Runs the level to its end, presses NEXT LEVEL on the complete screen (or NO THANKS, which leads
+    /// on too, when the cash offer stands) and waits until the next level's director counts down.</summary>
     public void PlayOnToNextLevel()
     {
         StartRun();
         ChangeScene finished = Director;
         LevelCompleteView? complete = null;
-        Assert.True(Flow.RunUntil(() => (complete = World.FindComponent<LevelCompleteView>()) is { } v && v._ViewRefs!.NextButton!.SceneObject.ActiveInHierarchy, 90f),
+        SceneObject? way = null;
+        Assert.True(Flow.RunUntil(() => (complete = World.FindComponent<LevelCompleteView>()) is { _ViewRefs: { } r }
+                && (way = r.NextButton!.SceneObject.ActiveInHierarchy ? r.NextButton.SceneObject
+                    : r.NoThanksButton!.SceneObject.ActiveInHierarchy ? r.NoThanksButton.SceneObject : null) != null, 90f),
             "the complete screen never offered the next level");
         Flow.Seconds(0.5f); // the button slides in
-        Flow.Tap(complete!._ViewRefs!.NextButton!.SceneObject);
-        Assert.True(Flow.RunUntil(() => ChangeScene.Instance is { Character: not null } d && d != finished && View is { IsCountingDown: true }, 15f),
-            "the next level did not get ready");
+        Flow.Tap(way!);
+        // A level that won an outfit opens the unlock screen first: declined, it leads on to the next level.
+        bool Ready() => ChangeScene.Instance is { Character: not null } d && d != finished && View is { IsCountingDown: true };
+        Tavex.Game.Meta.Skins.SkinUnlockViewRefs? unlock = null;
+        Assert.True(Flow.RunUntil(() => Ready() || UnlockWayOn(unlock = World.FindComponent<Tavex.Game.Meta.Skins.SkinUnlockView>()?._ViewRefs) != null, 15f),
+            $"the next level did not get ready (level {Tavex.Game.Framework.Events.EventManager.DoFireGetTotalLevelsEvent()}, unlock {World.FindComponent<Tavex.Game.Meta.Skins.SkinUnlockView>()?.SceneObject.ActiveInHierarchy}, complete {World.FindComponent<LevelCompleteView>()?.SceneObject.ActiveInHierarchy}, director {ChangeScene.Instance != finished}, char {ChangeScene.Instance?.Character != null}, counting {View?.IsCountingDown})");
+        if (!Ready())
+        {
+            Flow.Seconds(0.5f);
+            Flow.Tap(UnlockWayOn(unlock)!);
+            Assert.True(Flow.RunUntil(Ready, 15f), "the next level did not get ready after the unlock screen");
+        }
     }
+
+    /// <summary>The unlock screen's way on: its reject, or NEXT when the outfit was given (a special level's).</summary>
+    private static SceneObject? UnlockWayOn(Tavex.Game.Meta.Skins.SkinUnlockViewRefs? refs) =>
+        refs?.RejectButton is { SceneObject.ActiveInHierarchy: true } reject ? reject.SceneObject
+        : refs?.NextButton is { SceneObject.ActiveInHierarchy: true } next ? next.SceneObject : null;
 
     public void Frames(int n) => Flow.Frames(n);
     public void Seconds(float s) => Flow.Seconds(s);

@@ -80,6 +80,15 @@ internal sealed class EndScreenFixture : IDisposable
 
     public void Show(Views view) => EventManager.DoFireShowViewEvent(new UIViewDataModel(view, null));
 
+    /// <summary>The fail screen after <paramref name="row"/> was lost with <paramref name="progress"/> of it covered.</summary>
+    public Tavex.Game.LevelEnd.Fail.LevelFailView ShowFail(LevelDataModel row, float progress = 0.5f)
+    {
+        Play(row);
+        Progress = progress;
+        Show(Views.LevelFail);
+        return View<Tavex.Game.LevelEnd.Fail.LevelFailView>();
+    }
+
     public T View<T>() where T : Component =>
         World.FindComponent<T>() ?? World.Objects.Select(o => o.GetComponent<T>()).First(c => c != null)!;
 

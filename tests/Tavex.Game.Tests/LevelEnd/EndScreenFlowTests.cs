@@ -42,7 +42,9 @@ public sealed class EndScreenFlowTests
             f.Seconds(1f);
             Assert.Equal(before + 50, CurrencyManager.GetCurrency(Currency.Cash)); // the first row's reward
             Assert.Equal("Level 1", view!._ViewRefs!.LevelText!.Value);
-            f.Tap(view._ViewRefs.NextButton!.SceneObject);
+            // The style-point offer comes first; declining it leads on.
+            f.Seconds(LevelCompleteView.NoThanksDelay + 0.5f);
+            f.Tap(view._ViewRefs.NoThanksButton!.SceneObject);
             Assert.False(view.SceneObject.ActiveSelf);
             Assert.True(f.RunUntil(() => game.GameRefs!.PlayButton!.ActiveSelf, 6f), "the next level never started");
             Assert.Equal(2, EventManager.DoFireGetCurrentGameDataEvent().LevelId);
@@ -63,7 +65,8 @@ public sealed class EndScreenFlowTests
             EventManager.DoFireFailGameEvent();
             LevelFailView? view = null;
             Assert.True(f.RunUntil(() => (view = f.World.FindComponent<LevelFailView>()) != null, 3f), "no fail screen");
-            f.Seconds(1f);
+            // Level 1 allows a revive: the restart joins it after the delay.
+            f.Seconds(Tavex.Game.Framework.Config.Configs.ViewConfigs.LevelFailRestartButtonDelay + 1f);
             f.Tap(view!._ViewRefs!.NextButton!.SceneObject);
             Assert.Equal(1, restarts);
             Assert.False(view.SceneObject.ActiveSelf);

@@ -1,3 +1,4 @@
+using Tavex.Game.LevelEnd.Complete;
 using Tavex.Engine.Input;
 using Tavex.Game.Shared;
 
@@ -19,9 +20,10 @@ public sealed class EndScreenKeyTests : IDisposable
     [InlineData(Views.LevelFail, Key.Enter, true, "OnRestartPressed")]
     public void The_key_presses_the_main_button_once(Views screen, Key key, bool special, string leadsTo)
     {
-        _f.Play(special ? EndScreenFixture.Row(6, LevelRewardType.SkinVariation, 19, vip: true) : EndScreenFixture.Row(2));
+        _f.Play(special ? EndScreenFixture.Row(6, LevelRewardType.SkinVariation, 19, vip: true) : EndScreenFixture.Row(2, canRevive: false));
         _f.Show(screen);
-        _f.Seconds(1f);
+        // On a cash level's complete screen the key declines the offer once NO THANKS is in.
+        _f.Seconds(screen == Views.LevelComplete ? LevelCompleteView.NoThanksDelay + 0.5f : 1f);
         _f.Log.Clear();
 
         _f.World.Input.PressKey(key);

@@ -5,6 +5,7 @@ using Tavex.Game.Framework.Audio;
 using Tavex.Game.LevelEnd;
 using Tavex.Game.LevelEnd.Complete;
 using Tavex.Game.Shared;
+using Tavex.Game.Framework.UI;
 
 namespace Tavex.Game.Tests.LevelEnd;
 
@@ -34,6 +35,8 @@ public sealed class LevelCompleteViewTests : IDisposable
         Assert.Equal(before, CurrencyManager.GetCurrency(Currency.Cash));
         _f.Seconds(0.2f);
         Assert.Equal(before + 70, CurrencyManager.GetCurrency(Currency.Cash));
+        // The counter climbs with the coins and lands on the balance when the shower ends.
+        _f.Seconds(CashShower.TotalTime);
         Assert.Equal(((int)(before + 70)).ToString(), view._ViewRefs!.CashText!.Value);
         _f.Seconds(5f);
         Assert.Equal(before + 70, CurrencyManager.GetCurrency(Currency.Cash));
@@ -69,7 +72,7 @@ public sealed class LevelCompleteViewTests : IDisposable
     public void Next_level_closes_the_screen_drops_the_curtain_and_loads_the_next_level_in_order()
     {
         AttemptState.IncreaseAttempts();
-        LevelCompleteView view = ShowComplete(EndScreenFixture.Row(2));
+        LevelCompleteView view = ShowComplete(EndScreenFixture.Row(2, LevelRewardType.None));
         _f.Seconds(1f);
         _f.Log.Clear();
         _f.Tap(view._ViewRefs!.NextButton!);
@@ -87,7 +90,7 @@ public sealed class LevelCompleteViewTests : IDisposable
     public void With_haptics_off_a_press_still_sounds_but_does_not_vibrate()
     {
         HapticState.SetState(false);
-        LevelCompleteView view = ShowComplete(EndScreenFixture.Row(2));
+        LevelCompleteView view = ShowComplete(EndScreenFixture.Row(2, LevelRewardType.None));
         _f.Seconds(1f);
         _f.Tap(view._ViewRefs!.NextButton!);
         Assert.Contains("Sound Button", _f.Log);
@@ -102,20 +105,21 @@ public sealed class LevelCompleteViewTests : IDisposable
         _f.World.Time.TimeScale = timeScale;
         LevelCompleteView view = ShowComplete(EndScreenFixture.Row(2));
         LevelCompleteViewRefs refs = view._ViewRefs!;
-        float startY = refs.NextButtonTransform!.AnchoredPosition.Y;
-        Assert.True(startY < 0, "the next button starts below the screen");
+        // On a cash level the button that comes first is the multiplied-cash offer.
+        float startY = refs.CashDoubleButtonTransform!.AnchoredPosition.Y;
+        Assert.True(startY < 0, "the offer starts below the screen");
         Assert.Equal(LevelCompleteView.EarningPanelStartX, refs.EarningPanelNew!.AnchoredPosition.X);
-        _f.Seconds(0.1f);
-        Assert.InRange(refs.NextButtonTransform.AnchoredPosition.Y, startY + 1, LevelCompleteView.NextButtonTargetY - 1);
-        _f.Seconds(LevelCompleteView.EarningPanelDelay + LevelEndView<LevelCompleteViewRefs>.SlideInTime);
-        Assert.Equal(LevelCompleteView.NextButtonTargetY, refs.NextButtonTransform.AnchoredPosition.Y, 3);
+        _f.Seconds(LevelCompleteView.DoubleButtonDelay + 0.1f);
+        Assert.InRange(refs.CashDoubleButtonTransform.AnchoredPosition.Y, startY + 1, LevelCompleteView.DoubleButtonTargetY - 1);
+        _f.Seconds(LevelEndView<LevelCompleteViewRefs>.SlideInTime);
+        Assert.Equal(LevelCompleteView.DoubleButtonTargetY, refs.CashDoubleButtonTransform.AnchoredPosition.Y, 3);
         Assert.Equal(0f, refs.EarningPanelNew.AnchoredPosition.X, 3);
     }
 
     [Fact]
     public void A_second_show_starts_from_the_layout_positions_and_binds_the_button_once()
     {
-        LevelCompleteView view = ShowComplete(EndScreenFixture.Row(2));
+        LevelCompleteView view = ShowComplete(EndScreenFixture.Row(2, LevelRewardType.None));
         _f.Seconds(1f);
         Tavex.Game.Framework.Events.EventManager.DoFireHideViewEvent();
         Assert.False(view.SceneObject.ActiveSelf);
@@ -132,7 +136,7 @@ public sealed class LevelCompleteViewTests : IDisposable
     [Fact]
     public void The_next_button_keeps_pulsing_and_comes_back_to_rest_scale_between_beats()
     {
-        LevelCompleteView view = ShowComplete(EndScreenFixture.Row(2));
+        LevelCompleteView view = ShowComplete(EndScreenFixture.Row(2, LevelRewardType.None));
         var next = view._ViewRefs!.NextButtonTransform!;
         float largest = 1f;
         for (int i = 0; i < 180; i++)

@@ -15,18 +15,12 @@ public sealed class LevelFailViewTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    private LevelFailView ShowFail(LevelDataModel row, float progress = 0.5f)
-    {
-        _f.Play(row);
-        _f.Progress = progress;
-        _f.Show(Views.LevelFail);
-        return _f.View<LevelFailView>();
-    }
+    private LevelFailView ShowFail(LevelDataModel row, float progress = 0.5f) => _f.ShowFail(row, progress);
 
     [Fact]
     public void Restart_closes_the_screen_and_asks_the_level_to_restart_in_order()
     {
-        LevelFailView view = ShowFail(EndScreenFixture.Row(2));
+        LevelFailView view = ShowFail(EndScreenFixture.Row(2, canRevive: false));
         _f.Seconds(1f);
         _f.Log.Clear();
         _f.Tap(view._ViewRefs!.NextButton!);
@@ -85,7 +79,7 @@ public sealed class LevelFailViewTests : IDisposable
     public void The_restart_button_and_the_distance_bar_slide_in_on_real_time(float timeScale)
     {
         _f.World.Time.TimeScale = timeScale;
-        LevelFailView view = ShowFail(EndScreenFixture.Row(2), progress: 0.4f);
+        LevelFailView view = ShowFail(EndScreenFixture.Row(2, canRevive: false), progress: 0.4f);
         LevelFailViewRefs refs = view._ViewRefs!;
         Assert.Equal(LevelFailView.ButtonHiddenY, refs.NextButtonTransform!.AnchoredPosition.Y);
         _f.Seconds(0.4f);
@@ -135,7 +129,7 @@ public sealed class LevelFailViewTests : IDisposable
     [Fact]
     public void A_second_show_binds_the_restart_button_once()
     {
-        LevelFailView view = ShowFail(EndScreenFixture.Row(2));
+        LevelFailView view = ShowFail(EndScreenFixture.Row(2, canRevive: false));
         EventManager.DoFireHideViewEvent();
         _f.Show(Views.LevelFail);
         _f.Seconds(1f);

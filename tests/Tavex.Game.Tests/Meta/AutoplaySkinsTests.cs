@@ -20,7 +20,7 @@ public sealed class AutoplaySkinsTests
             {
                 for (int i = 0; i < 60 * 60 * 8 && session.Stats.LevelsCompleted < 6; i++) session.Frame();
                 Assert.Equal(0, session.Stats.LevelsFailed);
-                Assert.True(session.Autoplay!.Shopper.Purchases > 0, "no purchase in six levels");
+                Assert.True(session.Autoplay!.Shopper.Purchases > 0, $"no purchase in {session.Stats.LevelsCompleted} levels, cash {Tavex.Game.Data.Currencies.CurrencyManager.GetCurrency(Tavex.Game.Shared.Currency.Cash)}");
                 worn = session.Summary().WornOutfit;
                 Assert.NotEqual(1, worn);
                 Assert.Equal((0, 0), (session.World.Diagnostics.Exceptions, session.World.Diagnostics.Faults));

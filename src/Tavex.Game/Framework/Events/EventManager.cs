@@ -84,6 +84,8 @@ public static class EventManager
     public static Observable<SkinsViewModel> OnSkinsDataUpdate = _table.Broadcast<SkinsViewModel>();
     public static Observable<SkinsViewModel> OnGetSkinsData = _table.Query<SkinsViewModel>();
     public static Observable<SkinVariationUnlockModel> OnGetSkinUnlockData = _table.Query<SkinVariationUnlockModel>();
+    /// <summary>The unlock screen's model for the level just played; none when it won nothing new.</summary>
+    public static Observable<SkinUnlockViewModel?> OnGetSkinUnlockView = _table.Query<SkinUnlockViewModel?>();
     public static Observable<SpecialLevelSkinRewardModel> OnGetSpecialLevelRewardData = _table.Query<SpecialLevelSkinRewardModel>();
     public static Observable<SkinVariationPowerUpModel> OnGetRandomSkinPowerUpData = _table.Query<SkinVariationPowerUpModel>();
     public static Observable<SkinUnlockProgressModel> OnGetSkinUnlockProgressData = _table.Query<SkinUnlockProgressModel>();
@@ -190,6 +192,7 @@ public static class EventManager
     public static void DoFireSkinViewDataUpdateEvent(SkinsViewModel data) => OnSkinsDataUpdate.Fire(data);
     public static SkinsViewModel DoFireGetSkinsDataEvent() => OnGetSkinsData.Fire();
     public static SkinVariationUnlockModel DoFireGetSkinUnlockDataEvent() => OnGetSkinUnlockData.Fire();
+    public static SkinUnlockViewModel? DoFireGetSkinUnlockViewEvent() => OnGetSkinUnlockView.Fire();
     public static SpecialLevelSkinRewardModel DoFireGetSpecialLevelRewardDataEvent() => OnGetSpecialLevelRewardData.Fire();
     public static SkinVariationPowerUpModel DoFireGetRandomSkinPowerUpEvent() => OnGetRandomSkinPowerUpData.Fire();
     public static SkinUnlockProgressModel DoFireGetSkinUnlockProgressDataEvent() => OnGetSkinUnlockProgressData.Fire();

@@ -1,3 +1,4 @@
+using Tavex.Game.Framework.UI;
 using Tavex.Game.Shared;
 
 namespace Tavex.Game.Framework.Events;

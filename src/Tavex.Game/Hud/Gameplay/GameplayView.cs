@@ -7,6 +7,7 @@ using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.UI;
 using Tavex.Game.Shared;
+using Tavex.Game.Hud.Style;
 
 namespace Tavex.Game.Hud.Gameplay;
 
@@ -33,6 +34,10 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
     private int _goldAmount;
     private readonly Action _showThree, _showTwo, _showOne, _countDownDone, _payGold;
     private readonly EventBindings _events;
+    private readonly PerfectStreak _streak = new();
+    private PerfectBarView? _perfectBar;
+    private Reaffirmation? _reaffirmation;
+    private int _lastStylePoints;
 
     public GameplayView()
     {
@@ -48,6 +53,10 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
             { EventManager.OnFailGame, GameFail },
             { TavexEventManager.OnShowGoldIcon, ShowGoldIcon },
             { EventManager.OnUpdateCurrency, UpdateCurrencyDisplay },
+            { EventManager.OnShowReaffirmation, ShowReaffirmation },
+            { EventManager.OnReaffirmationViewHidden, OnReaffirmationViewHidden },
+            { EventManager.OnPerfectBreak, BreakPerfect },
+            { EventManager.OnGetPerfectBarPosition, GetPerfectBarPosition },
         };
         _showThree = () => CountDownStepTo("3");
         _showTwo = () => CountDownStepTo("2");
@@ -90,6 +99,9 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
             _goldIconStartPos = gold.AnchoredPosition3D;
         }
         refs.GoldIconContainer?.SetActive(false);
+        refs.StylePointsDisplay.Attach(refs.StylePointsText, refs.StylePointIcons ?? []);
+        _perfectBar = new PerfectBarView(refs.PerfectBarTf, refs.PerfectBarBg, refs.PerfectBarSegments ?? [], refs.PerfectBarFire, refs.PerfectBarGlow);
+        _reaffirmation = new Reaffirmation(refs.PraiseTf, refs.PraiseText, refs.PraiseLayer, refs.OnFireTf);
         HideCurrencyDisplay();
         HideStylePointsDisplay();
     }
@@ -117,7 +129,51 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
         UpdateCash();
         ShowCurrencyDisplay();
         SetPerfectBar(false);
+        _streak.Break();
+        _perfectBar?.ResetState();
+        _lastStylePoints = (int)CurrencyManager.GetCurrency(Currency.StylePoints);
+        _ViewRefs?.StylePointsDisplay.Initialize(_lastStylePoints);
     }
+
+    public PerfectBarView? PerfectBar => _perfectBar;
+    public Reaffirmation? Praise => _reaffirmation;
+    public PerfectStreak Streak => _streak;
+
+    protected override void OnUpdate()
+    {
+        float real = World.Time.UnscaledDeltaTime;
+        _perfectBar?.Tick(real);
+        _reaffirmation?.Tick(real);
+        _ViewRefs?.StylePointsDisplay.Tick(World.Time.DeltaTime, real);
+    }
+
+    /// <summary>A perfect move adds style points: the praise for the streak so far.</summary>
+    private void OnStylePointsChanged()
+    {
+        int now = (int)CurrencyManager.GetCurrency(Currency.StylePoints);
+        bool gained = now > _lastStylePoints;
+        _lastStylePoints = now;
+        GameplayViewRefs? refs = _ViewRefs;
+        if (refs == null) return;
+        refs.StylePointsDisplay.UpdateStylePoints(now);
+        if (!gained) return;
+        refs.StylePointsDisplay.AnimateStylePoints(refs.StylePointSpawn?.AnchoredPosition ?? Vector2.Zero,
+            refs.StylePointTarget?.AnchoredPosition ?? Vector2.Zero, now, World.Random);
+        EventManager.DoFireShowReaffirmation(_streak.Add());
+    }
+
+    public void ShowReaffirmation(ReaffirmationType type) => _reaffirmation?.Show(type, World.Random);
+
+    private void OnReaffirmationViewHidden(ReaffirmationType type) => _perfectBar?.UpdateView(type);
+
+    private void BreakPerfect()
+    {
+        _streak.Break();
+        _reaffirmation?.HideOnFire();
+        _perfectBar?.BreakPerfect();
+    }
+
+    private Vector3 GetPerfectBarPosition(int barNumber) => _perfectBar?.GetBarPosition(barNumber) ?? Vector3.Zero;
 
     public void ShowTapToStart()
     {
@@ -173,7 +229,11 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
 
     public void GamePause() => HideRunDisplays();
     // The end screens carry their own cash counter and nothing of the run's HUD may show through them.
-    public void GameFail() => HideEndedRunDisplays();
+    public void GameFail()
+    {
+        _streak.Break();
+        HideEndedRunDisplays();
+    }
     public void GameComplete() => HideEndedRunDisplays();
 
     public void GameResume()
@@ -186,7 +246,7 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
     public void UpdateCurrencyDisplay(Currency currency)
     {
         if (currency == Currency.Cash) UpdateCash();
-        else if (currency == Currency.StylePoints) UpdateStylePoints();
+        else if (currency == Currency.StylePoints) OnStylePointsChanged();
     }
 
     /// <summary>The gold pop-up: "+amount" rises and fades while the cash is paid 0.75 real seconds later.</summary>
@@ -247,11 +307,7 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
     public void ShowCurrencyDisplay() => _ViewRefs?.CashDisplayObj?.SetActive(true);
     public void HideCurrencyDisplay() => _ViewRefs?.CashDisplayObj?.SetActive(false);
 
-    public void ShowStylePointsDisplay()
-    {
-        UpdateStylePoints();
-        _ViewRefs?.StylePointsDisplayObj?.SetActive(true);
-    }
+    public void ShowStylePointsDisplay() => _ViewRefs?.StylePointsDisplayObj?.SetActive(true);
 
     public void HideStylePointsDisplay() => _ViewRefs?.StylePointsDisplayObj?.SetActive(false);
 
@@ -306,12 +362,7 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
         if (_ViewRefs?.CashDisplay is { } text) text.Value = ((long)CurrencyManager.GetCurrency(Currency.Cash)).ToString();
     }
 
-    private void UpdateStylePoints()
-    {
-        if (_ViewRefs?.StylePointsText is { } text) text.Value = ((long)CurrencyManager.GetCurrency(Currency.StylePoints)).ToString();
-    }
-
-    private void PayGold() => CurrencyManager.AddCurrency(Currency.Cash, _goldAmount);
+    private void PayGold() => CashEarnings.Pay(CashSource.Gold, _goldAmount);
 
     private void HideGoldIcon() => _ViewRefs?.GoldIconContainer?.SetActive(false);
 

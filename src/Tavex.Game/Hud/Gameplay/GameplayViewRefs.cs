@@ -31,6 +31,20 @@ public sealed class GameplayViewRefs : BaseUIViewRefs
     public SceneObject? StylePointsDisplayObj;
     public Text? StylePointsText;
     public StylePointsDisplay StylePointsDisplay = new();
-    /// <summary>The three-segment perfect bar.</summary>
+    /// <summary>The style-point gems that fly to the counter, and where they start and land.</summary>
+    public RectTransform?[]? StylePointIcons;
+    public RectTransform? StylePointSpawn;
+    public RectTransform? StylePointTarget;
+    /// <summary>The three-segment perfect bar: its background, segments, fire icon and glow.</summary>
     public SceneObject? PerfectBarView;
+    public RectTransform? PerfectBarTf;
+    public Image? PerfectBarBg;
+    public RectTransform?[]? PerfectBarSegments;
+    public RectTransform? PerfectBarFire;
+    public Image? PerfectBarGlow;
+    /// <summary>The praise banner: the praise word, the layer it flies in, the on-fire banner.</summary>
+    public RectTransform? PraiseTf;
+    public Text? PraiseText;
+    public RectTransform? PraiseLayer;
+    public RectTransform? OnFireTf;
 }

@@ -80,6 +80,7 @@ public sealed class AutoplayPlayer
     private AdOverlay? _ads;
     private IBossTapGame? _bossGame;
     private float _adCloseShown;
+    private bool _offerTried, _reviveTried, _unlockTried;
 
     public AutoplayPlayer(AutoplayMode mode = AutoplayMode.Planned, ulong seed = 1)
     {
@@ -293,7 +294,9 @@ public sealed class AutoplayPlayer
                 _screenShown = 0f;
             }
             _screenShown += TapInterval;
-            return _screenShown > ScreenSettle ? end : null;
+            if (_screenShown <= ScreenSettle) return null;
+            Tried(world, end);
+            return end;
         }
         _screenButton = null;
 
@@ -311,25 +314,57 @@ public sealed class AutoplayPlayer
         return agree != null && agree.SceneObject.ActiveInHierarchy && agree.IsInteractable() ? agree.SceneObject : null;
     }
 
-    /// <summary>The end screens' buttons: the chest's video offer and the unlock screen's video (both taken
-    /// when offered), then the next buttons.</summary>
-    private static SceneObject? EndScreenButton(World world)
+    /// <summary>The end screen's button a player keen on rewards taps: the multiplied cash once its amount has
+    /// counted up and a revive, each tried once per screen (a video not served leaves them up); "NO THANKS" on
+    /// the skip dialogue (the level is played on) and on a declined offer; else the one that leads on. The
+    /// chest's and the unlock screen's videos come first, taken when offered.</summary>
+    private SceneObject? EndScreenButton(World world)
     {
+        // The chest's video when offered (the way on without the prize when no video pays), the unlock
+        // screen's video, then the screens below.
         if (world.FindComponent<ChestController>() is { OfferShown: true } chest)
         {
-            // The video when offered; the way on without the prize when no video pays.
             SceneObject? answer = chest.VideoFailed ? Pressable(chest.skipButton?.SceneObject) : Pressable(chest.getButton?.SceneObject);
             if (answer != null) return answer;
         }
         if (world.FindComponent<SkinUnlockView>()?._ViewRefs is { } unlock && unlock.SceneObject.ActiveInHierarchy)
         {
-            SceneObject? choice = Pressable(unlock.RvButton?.SceneObject) ?? Pressable(unlock.NextButton?.SceneObject);
+            // The video once; when it did not pay, the way on without the outfit.
+            SceneObject? choice = (_unlockTried ? null : Pressable(unlock.RvButton?.SceneObject))
+                                  ?? Pressable(unlock.NextButton?.SceneObject) ?? Pressable(unlock.RejectButton?.SceneObject);
             if (choice != null) return choice;
         }
-        Button? next = world.FindComponent<LevelCompleteView>()?._ViewRefs?.NextButton
-                       ?? world.FindComponent<LevelFailView>()?._ViewRefs?.NextButton;
-        return next != null && next.SceneObject.ActiveInHierarchy && next.IsInteractable() ? next.SceneObject : null;
+        else _unlockTried = false;
+        LevelCompleteView? complete = world.FindComponent<LevelCompleteView>();
+        if (complete?._ViewRefs is { } c && complete.SceneObject.ActiveInHierarchy)
+        {
+            if (!_offerTried && Pressable(c.CashDoubleButton))
+                return complete.OfferSettled ? c.CashDoubleButton!.SceneObject : null;
+            if (Pressable(c.NextButton)) return c.NextButton!.SceneObject;
+            return Pressable(c.NoThanksButton) ? c.NoThanksButton!.SceneObject : null;
+        }
+        LevelFailView? fail = world.FindComponent<LevelFailView>();
+        if (fail?._ViewRefs is not { } f || !fail.SceneObject.ActiveInHierarchy)
+        {
+            _offerTried = _reviveTried = false;
+            return null;
+        }
+        if (!_reviveTried && Pressable(f.ReviveButton)) return f.ReviveButton!.SceneObject;
+        if (Pressable(f.SkipNoThanksBtn)) return f.SkipNoThanksBtn!.SceneObject;
+        if (Pressable(f.NextButton)) return f.NextButton!.SceneObject;
+        return Pressable(f.AnotherChanceButton) ? f.AnotherChanceButton!.SceneObject : null;
     }
+
+    /// <summary>Remembers the one-time offers once their button is tapped.</summary>
+    private void Tried(World world, SceneObject button)
+    {
+        if (world.FindComponent<LevelCompleteView>()?._ViewRefs?.CashDoubleButton?.SceneObject == button) _offerTried = true;
+        if (world.FindComponent<LevelFailView>()?._ViewRefs?.ReviveButton?.SceneObject == button) _reviveTried = true;
+        if (world.FindComponent<SkinUnlockView>()?._ViewRefs?.RvButton?.SceneObject == button) _unlockTried = true;
+    }
+
+    private static bool Pressable(Button? button) =>
+        button != null && button.SceneObject.ActiveInHierarchy && button.IsInteractable();
 
     private static SceneObject? Pressable(SceneObject? widget) =>
         widget != null && widget.ActiveInHierarchy && (widget.GetComponent<Button>()?.IsInteractable() ?? false) ? widget : null;

@@ -31,12 +31,13 @@ public sealed class SkinShopper
         int level = EventManager.DoFireGetTotalLevelsEvent();
         if (view == null)
         {
+            // Tapped again until the screen opens: a tap while the button is still sliding in can miss it.
             if (_shoppedAt == level || skinsButton is not { ActiveInHierarchy: true }) return null;
-            _shoppedAt = level;
             _pagesSeen = 0;
             _videoAskedFor = 0;
             return skinsButton;
         }
+        _shoppedAt = level;
         SkinsViewRefs? refs = view._ViewRefs;
         if (refs == null || view.CurrentSkin is not { } skin) return Pressable(refs?.BackButton);
         if (_pagesSeen >= view.SkinCount && skin.CurrentState == SkinState.Selected) return Pressable(refs.StartButton);

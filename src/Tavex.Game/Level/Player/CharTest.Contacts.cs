@@ -37,6 +37,8 @@ public sealed partial class CharTest
                 AirLock();
                 animator?.SetTrigger(AnimIds.Stumble);
                 Haptic(HapticKind.MediumImpact);
+                // A stumble ends the run of perfect moves.
+                EventManager.DoFireBreakPerfectEvent();
                 break;
             case Tags.RollingBarrel:
                 if (!CanDie) break;
@@ -205,12 +207,14 @@ public sealed partial class CharTest
                 LevelSpeed = 0f;
                 Stopping = true;
                 kick = true;
+                EventManager.DoFireBreakPerfectEvent();
                 break;
             case Tags.ObstacleStopperSlide:
                 animator?.SetBool(AnimIds.Stop, true);
                 LevelSpeed = 0f;
                 SlideStopping = true;
                 kick = true;
+                EventManager.DoFireBreakPerfectEvent();
                 break;
             case Tags.SmallJump:
                 smallJump = slide = kick = true;

@@ -1,3 +1,4 @@
+using Tavex.Engine;
 using Tavex.Engine.UI;
 
 namespace Tavex.Game.LevelEnd.Complete;
@@ -19,4 +20,21 @@ public sealed class LevelCompleteViewRefs : LevelEndViewRefs
     public RectTransform? OutfitRewardCard;
     /// <summary>The cash balance shown at the top of the screen.</summary>
     public Text? CashText;
+    /// <summary>The coin of the cash counter: where the shower's coins land.</summary>
+    public RectTransform? CashIcon;
+    /// <summary>A full-screen layer holding the shower's coin icons.</summary>
+    public RectTransform? CoinLayer;
+    public RectTransform?[]? Coins;
+    /// <summary>The multiplied-cash offer, its amount and its video mark; "NO THANKS" declines it.</summary>
+    public Button? CashDoubleButton;
+    public RectTransform? CashDoubleButtonTransform;
+    public Text? CashMultiplierText;
+    public SceneObject? RVIcon;
+    public Button? NoThanksButton;
+    public RectTransform? NoThanksButtonTransform;
+    /// <summary>The reward progress panel: its bar, percentage and unlocked banner.</summary>
+    public RectTransform? RewardTransform;
+    public Image? RewardFill;
+    public Text? RewardPercent;
+    public RectTransform? RewardUnlocked;
 }

@@ -22,4 +22,14 @@ public sealed class LevelFailViewRefs : LevelEndViewRefs
     public RectTransform? LevelProgressTf;
     public Image? LevelProgressFillImage;
     public RectTransform? LevelProgressRunnerImageTf;
+    /// <summary>The revive offer (a rewarded video).</summary>
+    public Button? ReviveButton;
+    public RectTransform? ReviveButtonTransform;
+    /// <summary>Giving up a special level.</summary>
+    public Button? SkipButton;
+    public RectTransform? SkipButtonTf;
+    /// <summary>The skip dialogue of a level failed twice in a row: skip for a video, or no thanks.</summary>
+    public RectTransform? SkipContainer;
+    public Button? SkipLevelBtn;
+    public Button? SkipNoThanksBtn;
 }

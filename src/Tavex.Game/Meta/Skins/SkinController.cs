@@ -30,6 +30,7 @@ public sealed partial class SkinController
             { EventManager.OnShowSkins, ShowSkins },
             { EventManager.OnGetSkinUnlockProgressData, GetSkinUnlockProgressData },
             { EventManager.OnGetSkinUnlockData, GetSkinUnlockData },
+            { EventManager.OnGetSkinUnlockView, SkinUnlockFlow.ModelForLevelPlayed },
             { EventManager.OnGetSpecialLevelRewardData, GetSpecialRewardData },
             { EventManager.OnGetRandomSkinPowerUpData, GetRandomSkinPowerUpData },
             { EventManager.OnSetSkinVariationSelected, SetSkinVariationSelected },

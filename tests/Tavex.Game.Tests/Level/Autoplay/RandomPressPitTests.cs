@@ -15,7 +15,7 @@ public sealed class RandomPressPitTests
 {
     /// <summary>The first shipped course with pits ("Falling" zones) is the seventh.</summary>
     private const int PitCourseRow = 6;
-    private const int Failures = 3;
+    private const int Failures = 8;
 
     public static TheoryData<ulong> Seeds()
     {

@@ -21,7 +21,7 @@ public sealed class AdsAutoplayTests
         bool hooked = false;
         long frames = 0;
         int runningUnderAnAd = 0;
-        int videos = 0;
+        var rewardedAt = new List<float>();
         while (session.Stats.LevelsEnded < 12 && frames++ < 200_000)
         {
             session.Frame();
@@ -30,11 +30,11 @@ public sealed class AdsAutoplayTests
             if (hooked || OstraKitAds.Network is not { } network) continue;
             hooked = true;
             OstraKitAds.Pacing = new FixedPacing(interTimer);
-            // The built-in player also watches videos (skins, chests); only interstitials are paced.
+            // The rewarded videos the player takes (the multiplied cash) have their own pacing.
             network.Displayed += (format, _) =>
             {
                 if (format == AdFormat.Interstitial) shownAt.Add(session.World.Time.UnscaledTime);
-                else videos++;
+                else rewardedAt.Add(session.World.Time.UnscaledTime);
             };
             Tavex.Game.Framework.Events.EventManager.OnNextLevelClicked.AddObserver(() => requestedAt.Add(session.World.Time.UnscaledTime));
         }
@@ -43,17 +43,20 @@ public sealed class AdsAutoplayTests
         Assert.Equal(0, session.World.Diagnostics.Faults);
         Assert.Equal(0, runningUnderAnAd);
 
-        // What the pacing allows: the first request, then each one at least the interval after the last that passed.
+        // What the pacing allows: the first request, then each one at least the interval after the last that
+        // passed or the last rewarded video shown (both kinds share the one wait).
         int expected = 0;
         float last = float.NegativeInfinity;
+        int rv = 0;
         foreach (float t in requestedAt)
         {
+            while (rv < rewardedAt.Count && rewardedAt[rv] <= t) last = Math.Max(last, rewardedAt[rv++]);
             if (t - last < interTimer) continue;
             expected++;
             last = t;
         }
         Assert.Equal(expected, shownAt.Count);
-        Assert.Equal(expected + videos, OstraKitAdsManager.AdsShown);
+        Assert.Equal(expected + rewardedAt.Count, OstraKitAdsManager.AdsShown);
         Assert.Equal(requestedAt.Count - expected, OstraKitAdsManager.AdsPaced);
         for (int i = 1; i < shownAt.Count; i++) Assert.True(shownAt[i] - shownAt[i - 1] >= interTimer);
         if (interTimer > 60f) Assert.True(OstraKitAdsManager.AdsPaced > 0, "long pacing holds some requests back");
