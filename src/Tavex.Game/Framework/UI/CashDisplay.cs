@@ -1,3 +1,4 @@
+using Tavex.Engine;
 using Tavex.Engine.UI;
 
 namespace Tavex.Game.Framework.UI;
@@ -19,6 +20,7 @@ public sealed class CashDisplay
     private readonly long[] _stepValues = new long[RollSteps + 1];
     private readonly string[] _stepTexts = new string[RollSteps + 1];
     private Text? _text;
+    private SceneObject? _counter;
     private string? _shownText;
     private long _previousCash;
     private float _rollElapsed = -1f;
@@ -29,9 +31,11 @@ public sealed class CashDisplay
     public bool Rolling => _rollElapsed >= 0f;
     public bool Pulsing => _pulse.Running;
 
-    public void Attach(Text? text)
+    /// <param name="counter">The counter's object: while it is hidden a change is taken at once.</param>
+    public void Attach(Text? text, SceneObject? counter)
     {
         _text = text;
+        _counter = counter;
         _pulse.Attach(text?.SceneObject.Transform);
     }
 
@@ -46,7 +50,7 @@ public sealed class CashDisplay
     public void UpdateCash(long amount)
     {
         // A hidden counter has no one to roll for: it takes the amount at once.
-        bool hidden = _text != null && !_text.SceneObject.ActiveInHierarchy;
+        bool hidden = _counter is { ActiveSelf: false };
         if (_previousCash == 0 || _previousCash == amount || hidden)
         {
             _rollElapsed = -1f;

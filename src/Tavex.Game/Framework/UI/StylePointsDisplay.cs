@@ -46,6 +46,8 @@ public class StylePointsDisplay
     public int Flying => _flying;
     public bool Pulsing => _pulse.Running;
     public bool Rolling => _rollElapsed >= 0f;
+    /// <summary>Gems of a burst or a spend are in the air.</summary>
+    public bool Bursting => _burstElapsed >= 0f;
 
     /// <param name="points">The pool of gem icons (inactive when idle).</param>
     public void Attach(Text? text, RectTransform?[] points)

@@ -104,7 +104,7 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
         refs.GoldIconContainer?.SetActive(false);
         refs.StylePointsDisplay.Attach(refs.StylePointsText, refs.StylePointIcons ?? []);
         refs.StylePointsDisplay.Place(refs.StylePointsDisplayObj, refs.StylePointTarget);
-        _cash.Attach(refs.CashDisplay);
+        _cash.Attach(refs.CashDisplay, refs.CashDisplayObj);
         _cash.Initialize(CashHeld);
         _coinBurst = new CoinBurst(refs.CoinBurstLayer, refs.GoldIconContainer?.Transform as Tavex.Engine.UI.RectTransform,
             refs.CashIcon, refs.BurstCoins ?? []);
