@@ -1,6 +1,7 @@
 using Tavex.Engine;
 using Tavex.Engine.Mathematics;
 using Tavex.Engine.UI;
+using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.UI;
 
 namespace Tavex.Game.Tests.Framework.UI;
@@ -27,6 +28,8 @@ public sealed class StylePointsSpendTests
         Assert.True(display.Bursting);
         Assert.All(gems, g => Assert.True(g!.SceneObject.ActiveSelf));
         display.Tick(1f / 60f, 1f / 60f);
+        // Each landing asks the haptics setting; its stored key is looked up once in play before any gem lands.
+        HapticState.GetState();
         long before = GC.GetAllocatedBytesForCurrentThread();
         int frames = 0;
         while (counter.ActiveSelf && frames++ < 600) display.Tick(1f / 60f, 1f / 60f);
