@@ -73,7 +73,7 @@ public static class TestScenes
             r => r.Autoplay("half the course run", _ => ScreenStates.Progress >= 0.5f).Do(static () => TavexEventManager.DoFireShowGoldIconEvent(40))
                 .Until("the cash roll", EndScreenStates.CashRolling).Wait(0.05f)),
         new("style-spend", "level 1's complete screen spending 15 style points handed to the run: gems flying out of their counter toward the offer",
-            r => r.StartRun().Do(static () => CurrencyManager.AddCurrency(Currency.StylePoints, 15)).Autoplay("the complete screen", w => EndScreenStates.Complete(w) != null).Until("the spend", EndScreenStates.StylePointsSpending).Wait(0.35f)),
+            r => r.StartRun().Do(static () => CurrencyManager.AddCurrency(Currency.StylePoints, 15)).Autoplay("the complete screen", w => EndScreenStates.Complete(w) != null).Until("the spend", EndScreenStates.StylePointsSpending).Wait(1.15f)),
         new("enemy-alerted", "level 14's first runner alerted, its mark over its head, running at the character",
             r => r.AtCourse("c14_chasers").Autoplay("a runner alerted", EnemyStates.Alerted).Wait(0.1f), CourseBudget),
         new("enemy-kick", "level 13's first guard kicked, knocked back off its feet",
