@@ -57,6 +57,9 @@ public class GameplayViewTests
         s.StartRun();
         GameplayViewRefs refs = s.View!._ViewRefs!;
         Tavex.Game.Data.Currencies.CurrencyManager.AddCurrency(Tavex.Game.Shared.Currency.Cash, 25);
+        // A change during the run rolls up to the new amount.
+        Assert.True(s.View.Cash.Rolling);
+        s.Seconds(Tavex.Game.Framework.UI.CashDisplay.RollTime + 0.1f);
         Assert.Equal("125", refs.CashDisplay!.Value);
         Assert.True(refs.StylePointsDisplayObj!.ActiveSelf);
         EventManager.DoFireFailGameEvent();
@@ -79,5 +82,22 @@ public class GameplayViewTests
         Assert.False(refs.StylePointsDisplayObj.ActiveSelf);
         Assert.False(s.Director.controls.soundsButton.ActiveSelf);
         Assert.False(s.Director.controls.pausebutton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_gold_pop_up_sends_its_coins_to_the_counter_and_the_counter_rolls_to_the_paid_total()
+    {
+        using var s = new LevelSession();
+        s.StartRun();
+        GameplayView view = s.View!;
+        long before = (long)Tavex.Game.Data.Currencies.CurrencyManager.GetCurrency(Tavex.Game.Shared.Currency.Cash);
+        TavexEventManager.DoFireShowGoldIconEvent(40);
+        Assert.Equal(GameplayView.GoldCoins, view.CoinBurst!.Flying);
+        s.Seconds(GameplayView.GoldPayDelay + 0.05f);
+        Assert.True(view.Cash.Rolling);
+        s.Seconds(Tavex.Game.Framework.UI.CashDisplay.RollTime + 0.1f);
+        Assert.Equal((before + 40).ToString(), view._ViewRefs!.CashDisplay!.Value);
+        Assert.False(view.Cash.Rolling);
+        Assert.Equal(0, view.CoinBurst.Flying);
     }
 }

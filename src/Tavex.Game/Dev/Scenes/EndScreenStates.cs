@@ -41,6 +41,13 @@ public static class EndScreenStates
     /// <summary>A praise word settled at its full size, before it flies into the bar.</summary>
     public static bool PraiseShown(World world) => Gameplay(world)?.Praise is { ShowingPraise: true, Settled: true };
 
+    /// <summary>The in-level cash counter rolling to a new amount.</summary>
+    public static bool CashRolling(World world) => Gameplay(world)?.Cash is { Rolling: true };
+
+    /// <summary>The complete screen up and spent style-point gems in the air.</summary>
+    public static bool StylePointsSpending(World world) =>
+        Complete(world) != null && Gameplay(world)?._ViewRefs?.StylePointsDisplay is { Bursting: true };
+
     private static bool Shown(Button? button) =>
         button != null && button.SceneObject.ActiveInHierarchy && button.IsInteractable();
 }

@@ -2,6 +2,8 @@ using System.Globalization;
 using Tavex.Engine.Input;
 using Tavex.Engine;
 using Tavex.Game.Boot;
+using Tavex.Game.Data.Currencies;
+using Tavex.Game.Shared;
 using Tavex.Game.Dev.Tools;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Meta.Skins;
@@ -67,6 +69,11 @@ public static class TestScenes
         new("praise", "a praise word punched in over level 1 after a perfect move", r => r.Autoplay("a praise word", EndScreenStates.PraiseShown), CourseBudget),
         new("perfect-bar-full", "the perfect bar full and on fire after three perfect moves in a row", r => r.Autoplay("the bar on fire", EndScreenStates.PerfectBarOnFire).Wait(0.6f), CourseBudget),
         new("perfect-bar-break", "the perfect bar breaking (a stumble's break) from full", r => r.Autoplay("the bar on fire", EndScreenStates.PerfectBarOnFire).Wait(0.6f).Do(EventManager.DoFireBreakPerfectEvent).Until("the break", EndScreenStates.PerfectBarBreaking).Wait(0.2f), CourseBudget),
+        new("cash-roll", "level 1 half-way after a gold pop-up: its coins flying into the cash counter, the counter rolling up and pulsing",
+            r => r.Autoplay("half the course run", _ => ScreenStates.Progress >= 0.5f).Do(static () => TavexEventManager.DoFireShowGoldIconEvent(40))
+                .Until("the cash roll", EndScreenStates.CashRolling).Wait(0.05f)),
+        new("style-spend", "level 1's complete screen spending 15 style points handed to the run: gems flying out of their counter toward the offer",
+            r => r.StartRun().Do(static () => CurrencyManager.AddCurrency(Currency.StylePoints, 15)).Autoplay("the complete screen", w => EndScreenStates.Complete(w) != null).Until("the spend", EndScreenStates.StylePointsSpending).Wait(1.15f)),
         new("enemy-alerted", "level 14's first runner alerted, its mark over its head, running at the character",
             r => r.AtCourse("c14_chasers").Autoplay("a runner alerted", EnemyStates.Alerted).Wait(0.1f), CourseBudget),
         new("enemy-kick", "level 13's first guard kicked, knocked back off its feet",

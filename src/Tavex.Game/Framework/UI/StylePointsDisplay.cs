@@ -19,8 +19,6 @@ public class StylePointsDisplay
 {
     public const float RollDelay = 1.25f, RollTime = 1f;
     public const int RollSteps = 10;
-    public const float PulseScale = 1.3f, PulseHalf = 0.05f;
-    public const int PulseBeats = 10;
     public const float Radius = 250f, BurstTime = 0.2f, BurstHold = 0.3f, TripDuration = 0.75f, DelayBetweenTrips = 0.05f;
     public static readonly Vector2 PositionDelta = new(0.5f, -0.5f);
 
@@ -31,21 +29,25 @@ public class StylePointsDisplay
     private Vector2[] _burst = [];
     private float[] _trip = [];
     private readonly string[] _rollTexts = new string[RollSteps + 1];
-    private Vector3 _startScale = Vector3.One;
+    private readonly TextPulse _pulse = new();
     private Vector2 _from, _to;
     private int _flying;
     private float _burstElapsed = -1f;
     private float _rollElapsed = -1f;
-    private float _pulseElapsed = -1f;
     private int _previousStylePoints;
     private int _previousStylePointsForAnim;
+    private SceneObject? _counter;
+    private RectTransform? _counterPoint;
+    private bool _hideWhenSettled;
 
     /// <summary>The number shown now.</summary>
     public int Shown { get; private set; }
     public int PreviousStylePoints => _previousStylePoints;
     public int Flying => _flying;
-    public bool Pulsing => _pulseElapsed >= 0f;
+    public bool Pulsing => _pulse.Running;
     public bool Rolling => _rollElapsed >= 0f;
+    /// <summary>Gems of a burst or a spend are in the air.</summary>
+    public bool Bursting => _burstElapsed >= 0f;
 
     /// <param name="points">The pool of gem icons (inactive when idle).</param>
     public void Attach(Text? text, RectTransform?[] points)
@@ -55,9 +57,33 @@ public class StylePointsDisplay
         _burst = new Vector2[points.Length];
         _trip = new float[points.Length];
         for (int i = 0; i < points.Length; i++) points[i]?.SceneObject.SetActive(false);
-        if (text?.SceneObject.Transform is { } tf) _startScale = tf.LocalScale;
+        _pulse.Attach(text?.SceneObject.Transform);
         // The counter texts are made now, with the view, not on the first gain of a run.
         _ = Numbers.Length;
+    }
+
+    /// <param name="counter">The counter's object, shown for a spend when it is hidden.</param>
+    /// <param name="counterPoint">Where the gems land on the counter (in the gems' parent), and where spent ones leave from.</param>
+    public void Place(SceneObject? counter, RectTransform? counterPoint)
+    {
+        _counter = counter;
+        _counterPoint = counterPoint;
+    }
+
+    /// <summary>Spent points leave the counter: <paramref name="count"/> gems burst out of it and fly to
+    /// <paramref name="toward"/>. A counter hidden at the time shows for the spend and hides again once its
+    /// gems are gone and its number has rolled down.</summary>
+    public void SpendStylePoints(int count, RectTransform? toward, Rng random)
+    {
+        if (count <= 0) return;
+        if (_counter is { ActiveSelf: false })
+        {
+            _counter.SetActive(true);
+            _hideWhenSettled = true;
+        }
+        Vector2 from = _counterPoint?.AnchoredPosition ?? Vector2.Zero;
+        Vector2 to = toward != null && _counterPoint?.Parent is RectTransform layer ? toward.CanvasPivot - layer.CanvasPivot : from;
+        AnimateAddStylePoints(from, to, count, random);
     }
 
     /// <summary>The counter starts over at the held amount, written at once.</summary>
@@ -65,7 +91,10 @@ public class StylePointsDisplay
     {
         _previousStylePoints = 0;
         _previousStylePointsForAnim = amount;
-        _rollElapsed = _pulseElapsed = -1f;
+        _rollElapsed = -1f;
+        _pulse.Stop();
+        if (_hideWhenSettled) _counter?.SetActive(false);
+        _hideWhenSettled = false;
         SetText(amount);
     }
 
@@ -85,7 +114,7 @@ public class StylePointsDisplay
         _previousStylePoints = amount;
     }
 
-    public void AnimateText() => _pulseElapsed = 0f;
+    public void AnimateText() => _pulse.Start();
 
     /// <summary>Gems for the gain since the last burst fly from <paramref name="startPos"/> to
     /// <paramref name="endPosition"/> (anchored positions in the gems' parent).</summary>
@@ -123,7 +152,10 @@ public class StylePointsDisplay
     {
         TickRoll(dt);
         TickBurst(dt);
-        TickPulse(unscaledDt);
+        _pulse.Tick(unscaledDt);
+        if (!_hideWhenSettled || Rolling || _burstElapsed >= 0f) return;
+        _hideWhenSettled = false;
+        _counter?.SetActive(false);
     }
 
     private void TickRoll(float dt)
@@ -181,18 +213,6 @@ public class StylePointsDisplay
             HapticState.Play(HapticKind.MediumImpact);
         }
         if (left == 0) _burstElapsed = -1f;
-    }
-
-    private void TickPulse(float dt)
-    {
-        if (_pulseElapsed < 0f || _text?.SceneObject.Transform is not { } tf) return;
-        _pulseElapsed += dt;
-        float beat = _pulseElapsed % (2f * PulseHalf) / PulseHalf;
-        float up = beat <= 1f ? beat : 2f - beat;
-        tf.LocalScale = _startScale * (1f + (PulseScale - 1f) * up);
-        if (_pulseElapsed < PulseBeats * 2f * PulseHalf) return;
-        tf.LocalScale = _startScale;
-        _pulseElapsed = -1f;
     }
 
     private void SetText(int amount)

@@ -20,6 +20,7 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
 {
     public const float CountDownStep = 1.5f;
     public const float GoldPayDelay = 0.75f;
+    public const int GoldCoins = 5;
     private static readonly Vector3 CountDownPunch = new(0.1f, 0.1f, 0.1f);
 
     private Sequence _countdownSequence;
@@ -38,6 +39,8 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
     private PerfectBarView? _perfectBar;
     private Reaffirmation? _reaffirmation;
     private int _lastStylePoints;
+    private readonly CashDisplay _cash = new();
+    private CoinBurst? _coinBurst;
 
     public GameplayView()
     {
@@ -100,6 +103,11 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
         }
         refs.GoldIconContainer?.SetActive(false);
         refs.StylePointsDisplay.Attach(refs.StylePointsText, refs.StylePointIcons ?? []);
+        refs.StylePointsDisplay.Place(refs.StylePointsDisplayObj, refs.StylePointTarget);
+        _cash.Attach(refs.CashDisplay, refs.CashDisplayObj);
+        _cash.Initialize(CashHeld);
+        _coinBurst = new CoinBurst(refs.CoinBurstLayer, refs.GoldIconContainer?.Transform as Tavex.Engine.UI.RectTransform,
+            refs.CashIcon, refs.BurstCoins ?? []);
         _perfectBar = new PerfectBarView(refs.PerfectBarTf, refs.PerfectBarBg, refs.PerfectBarSegments ?? [], refs.PerfectBarFire, refs.PerfectBarGlow);
         _reaffirmation = new Reaffirmation(refs.PraiseTf, refs.PraiseText, refs.PraiseLayer, refs.OnFireTf);
         HideCurrencyDisplay();
@@ -137,6 +145,8 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
 
     public PerfectBarView? PerfectBar => _perfectBar;
     public Reaffirmation? Praise => _reaffirmation;
+    public CashDisplay Cash => _cash;
+    public CoinBurst? CoinBurst => _coinBurst;
     public PerfectStreak Streak => _streak;
 
     protected override void OnUpdate()
@@ -145,6 +155,8 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
         _perfectBar?.Tick(real);
         _reaffirmation?.Tick(real);
         _ViewRefs?.StylePointsDisplay.Tick(World.Time.DeltaTime, real);
+        _cash.Tick(real);
+        _coinBurst?.Tick(real);
     }
 
     /// <summary>A perfect move adds style points: the praise for the streak so far.</summary>
@@ -256,6 +268,7 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
         _goldAmount = amount;
         World.Tweens.DelayedCall(GoldPayDelay, _payGold, this).UseRealTime();
         if (refs.GoldText != null) refs.GoldText.Value = "+" + amount;
+        _coinBurst?.SpawnCoins(GoldCoins, World.Random);
         if (refs.GoldIconContainer?.Transform is not Tavex.Engine.UI.RectTransform gold) return;
         _goldIconSeq.Kill();
         gold.AnchoredPosition3D = _goldIconStartPos;
@@ -357,10 +370,9 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
 
     private void SetPerfectBar(bool visible) => _ViewRefs?.PerfectBarView?.SetActive(visible);
 
-    private void UpdateCash()
-    {
-        if (_ViewRefs?.CashDisplay is { } text) text.Value = ((long)CurrencyManager.GetCurrency(Currency.Cash)).ToString();
-    }
+    private void UpdateCash() => _cash.UpdateCash(CashHeld);
+
+    private static long CashHeld => (long)CurrencyManager.GetCurrency(Currency.Cash);
 
     private void PayGold() => CashEarnings.Pay(CashSource.Gold, _goldAmount);
 

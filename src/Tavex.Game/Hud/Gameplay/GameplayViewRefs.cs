@@ -27,6 +27,10 @@ public sealed class GameplayViewRefs : BaseUIViewRefs
 
     public SceneObject? CashDisplayObj;
     public Text? CashDisplay;
+    /// <summary>The counter's coin, where the gold pop-up's coins land, and the layer those coins fly in.</summary>
+    public RectTransform? CashIcon;
+    public RectTransform? CoinBurstLayer;
+    public RectTransform?[]? BurstCoins;
 
     public SceneObject? StylePointsDisplayObj;
     public Text? StylePointsText;

@@ -286,6 +286,7 @@ public sealed class LevelCompleteView : LevelEndView<LevelCompleteViewRefs>
         _spendPending = false;
         double held = CurrencyManager.GetCurrency(Currency.StylePoints);
         double spend = Math.Min(_collectedStylePoints, held);
+        if (spend > 0) TavexEventManager.DoFireGetStylePointsDisplayRefEvent()?.SpendStylePoints((int)spend, _ViewRefs?.CashDoubleButtonTransform, World.Random);
         if (spend > 0) CurrencyManager.DeductCurrency(Currency.StylePoints, spend);
     }
 
