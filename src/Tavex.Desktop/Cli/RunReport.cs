@@ -93,6 +93,7 @@ public static class RunReport
             w.WriteNumber("gold", s.CashEarned.Gold);
             w.WriteNumber("total", s.CashEarned.Total);
             w.WriteEndObject();
+            w.WriteNumber("cashSpent", s.CashEarned.Spent);
             w.WriteNumber("adsShown", s.AdsShown);
             w.WriteNumber("adsPaced", s.AdsPaced);
             w.WriteNumber("skinsOwned", s.SkinsOwned);

@@ -49,9 +49,9 @@ public readonly record struct RunSummary(
     int SkinsOwned = 0,
     int WornOutfit = 0);
 
-/// <summary>The balance when the run's first level started and the cash paid since by where it came from;
-/// <see cref="Total"/> is what the balance gained.</summary>
-public readonly record struct CashEarned(long AtStart, long Level, long Multiplier, long Consolation, long Gold)
+/// <summary>The balance when the run's first level started, the cash paid since by where it came from and
+/// the cash spent: the balance is <see cref="AtStart"/> + <see cref="Total"/> − <see cref="Spent"/>.</summary>
+public readonly record struct CashEarned(long AtStart, long Level, long Multiplier, long Consolation, long Gold, long Spent)
 {
     public long Total => Level + Multiplier + Consolation + Gold;
 }

@@ -88,7 +88,7 @@ public sealed class RunStats
         OstraKitAdsManager.AdsShown,
         OstraKitAdsManager.AdsPaced,
         new CashEarned((long)(_cashAtStart ?? 0), CashEarnings.Of(CashSource.Level), CashEarnings.Of(CashSource.Multiplier),
-            CashEarnings.Of(CashSource.Consolation), CashEarnings.Of(CashSource.Gold)),
+            CashEarnings.Of(CashSource.Consolation), CashEarnings.Of(CashSource.Gold), CashEarnings.Spent),
         WavesPlayed,
         BossesPlayed,
         (world.FindComponent<GameController>()?.Startup as RunControllers)?.Skins.OwnedCount ?? 0,

@@ -21,7 +21,11 @@ public sealed class AutoplaySkinsTests
                 for (int i = 0; i < 60 * 60 * 8 && session.Stats.LevelsCompleted < 6; i++) session.Frame();
                 Assert.Equal(0, session.Stats.LevelsFailed);
                 Assert.True(session.Autoplay!.Shopper.Purchases > 0, $"no purchase in {session.Stats.LevelsCompleted} levels, cash {Tavex.Game.Data.Currencies.CurrencyManager.GetCurrency(Tavex.Game.Shared.Currency.Cash)}");
-                worn = session.Summary().WornOutfit;
+                RunSummary summary = session.Summary();
+                worn = summary.WornOutfit;
+                // What the screens paid less what the shop took is the balance, to the coin.
+                Assert.True(summary.CashEarned.Spent > 0);
+                Assert.Equal(summary.CashEarned.AtStart + summary.CashEarned.Total - summary.CashEarned.Spent, (long)summary.Cash);
                 Assert.NotEqual(1, worn);
                 Assert.Equal((0, 0), (session.World.Diagnostics.Exceptions, session.World.Diagnostics.Faults));
             }

@@ -23,7 +23,13 @@ public static class CashEarnings
 {
     private static readonly long[] _bySource = new long[4];
 
-    static CashEarnings() => GameStatics.Register(static () => Array.Clear(_bySource));
+    private static long _spent;
+
+    static CashEarnings() => GameStatics.Register(static () =>
+    {
+        Array.Clear(_bySource);
+        _spent = 0;
+    });
 
     public static void Pay(CashSource source, long amount)
     {
@@ -33,4 +39,9 @@ public static class CashEarnings
     }
 
     public static long Of(CashSource source) => _bySource[(int)source];
+
+    /// <summary>Cash taken from the balance in this run (outfits, power-ups): with it the report's balance adds up.</summary>
+    public static long Spent => _spent;
+
+    internal static void NoteSpent(double amount) => _spent += (long)amount;
 }

@@ -44,6 +44,7 @@ public static class CurrencyManager
             LogSystem.Log(LogType.Warning, $"{currency} deduction of {amountToDeduct} refused: balance is {GetCurrency(currency)}");
             return false;
         }
+        if (currency == Currency.Cash) CashEarnings.NoteSpent(amountToDeduct);
         EventManager.DoFireUpdateCurrencyEvent(currency);
         return true;
     }
