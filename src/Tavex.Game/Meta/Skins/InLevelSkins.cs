@@ -36,6 +36,9 @@ public sealed class InLevelSkins : Component
     public int currCharacter;
 
     private SkinsViewModel _getSkinsData;
+    // Set from CONTINUE until the list shows again: a list still coasting onto a cell must not swap the
+    // runner once the run has started.
+    private bool _leaving;
     private readonly EventBindings _events;
     private readonly Action _hidden;
 
@@ -54,6 +57,8 @@ public sealed class InLevelSkins : Component
     public int Count => Math.Min(CharacterCount, _getSkinsData.SkinsViewModels?.Count ?? 0);
     public bool PanelShown => selectionPanel is { ActiveSelf: true };
     public bool ContinueShown => continuePanel is { ActiveInHierarchy: true };
+    /// <summary>The list is at rest on a cell (always, without a list).</summary>
+    public bool Settled => scrollView is not { } list || list.IsSettled;
     public InLevelSkinCell? Cell(int index) => (uint)index < (uint)cells.Length ? cells[index] : null;
 
     protected override void OnCreate()
@@ -120,7 +125,7 @@ public sealed class InLevelSkins : Component
     public void OnSelectionChanged(int index)
     {
         LogSystem.Log(LogType.Log, string.Format("OnSelectionChanged : {0}, EnableCharacterSelection:{1}", index, Switches.CharacterSelection));
-        if (!Switches.CharacterSelection) return;
+        if (!Switches.CharacterSelection || _leaving) return;
         // An index off the list (or past a short table) brings the first character.
         if (index < 0 || index >= CharacterCount || index >= Count) index = 0;
         if (Count == 0) return;
@@ -146,6 +151,7 @@ public sealed class InLevelSkins : Component
     public void ShowSelectionPanel()
     {
         if (selectionPanel == null) return;
+        _leaving = false;
         selectionPanel.SetActive(true);
         ChangeCharacter();
         if (selectionPanel.Transform is RectTransform rt)
@@ -157,6 +163,7 @@ public sealed class InLevelSkins : Component
     /// <summary>CONTINUE: the list slides away and the run starts.</summary>
     public void HidePanel()
     {
+        _leaving = true;
         blocker?.SetActive(true);
         continuePanel?.SetActive(false);
         if (selectionPanel?.Transform is RectTransform rt)
@@ -186,6 +193,7 @@ public sealed class InLevelSkins : Component
     {
         LogSystem.Log(LogType.Log, string.Format("EnableSelectionImmediate : {0}", Switches.CharacterSelection));
         if (!Switches.CharacterSelection || selectionPanel == null) return;
+        _leaving = false;
         selectionPanel.SetActive(true);
         skinSelectButton?.SceneObject.SetActive(true);
         if (selectionPanel.Transform is RectTransform rt) rt.AnchoredPosition3D = rt.AnchoredPosition3D with { Y = PanelShownY };
