@@ -5,6 +5,7 @@ using Tavex.Engine.Mathematics;
 using Tavex.Engine.Physics;
 using Tavex.Engine.UI;
 using Tavex.Game.Framework.Events;
+using Tavex.Game.Framework.Loading;
 using Tavex.Game.Hud.Gameplay;
 using Tavex.Game.LevelEnd.Complete;
 using Tavex.Game.LevelEnd.Fail;
@@ -65,6 +66,7 @@ public sealed class AutoplayPlayer
     private readonly SkinShopper _shopper = new();
     private InLevelSkins? _list;
     private int _listPickedAt = -1;
+    private float _listShown;
     private ChestController? _chest;
     private readonly AutoplayMode _mode;
     private readonly RandomPresses _random;
@@ -313,12 +315,18 @@ public sealed class AutoplayPlayer
         return tap != null && tap.ActiveInHierarchy ? tap : null;
     }
 
-    /// <summary>The in-level skin list: once a level, the owned character beside the one in view, then CONTINUE
-    /// once the list is at rest.</summary>
+    /// <summary>The in-level skin list, looked at for a moment once the curtain is up: once a level, the owned
+    /// character beside the one in view, then CONTINUE once the list is at rest.</summary>
     private SceneObject? InLevelSkinsTap(World world)
     {
         if (_list == null || !_list.IsAlive) _list = world.FindComponent<InLevelSkins>();
-        if (_list is not { PanelShown: true } list) return null;
+        if (_list is not { PanelShown: true } list || world.FindComponent<CurtainView>() is { IsActiveAndEnabled: true })
+        {
+            _listShown = 0f;
+            return null;
+        }
+        _listShown += TapInterval;
+        if (_listShown <= ScreenSettle) return null;
         int level = EventManager.DoFireGetTotalLevelsEvent();
         if (_listPickedAt != level)
         {

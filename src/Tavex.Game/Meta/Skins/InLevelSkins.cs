@@ -17,6 +17,7 @@ namespace Tavex.Game.Meta.Skins;
 /// </summary>
 public sealed class InLevelSkins : Component
 {
+    public const string TemplatePath = "Skins/InLevelSkins";
     public const int CharacterCount = 8;
     public const float PanelShownY = 250f, PanelHiddenY = -400f, PanelSlideTime = 0.5f, ButtonMoveTime = 0.2f;
     /// <summary>Anchored x of the video, select and locked buttons for a skin not owned, then for an owned one.</summary>
