@@ -52,6 +52,7 @@ public sealed class PLevel : Component
             if (row.ShowLoadout && EventManager.OnShowInLevelSkins.HasObservers)
             {
                 EventManager.DoFireShowInLevelSkinsEvent();
+                AnalyticsManager.LogLevelStartEvent();
                 return;
             }
             if (row.IsVIP && !row.ShowLoadout && HasView(Views.SpecialLevelView))
