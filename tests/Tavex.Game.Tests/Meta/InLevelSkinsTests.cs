@@ -83,6 +83,20 @@ public sealed class InLevelSkinsTests
         Assert.True(flow.RunUntil(() => ChangeScene.Instance!.gameStarted, 2f), "the run did not start");
     }
 
+    [Fact]
+    public void The_built_in_player_answers_the_list_and_the_run_starts()
+    {
+        using var flow = new FlowFixture(autoplay: true, editContent: content => EditMetaData(Path.Combine(content, "Files", "metaData.csv"), 8));
+        bool listed = false;
+        Assert.True(flow.RunUntil(() =>
+        {
+            listed |= flow.World.FindComponent<InLevelSkins>() is { PanelShown: true };
+            return ChangeScene.Instance is { gameStarted: true };
+        }, 20f), "the run did not start");
+        Assert.True(listed, "the list was never shown");
+        Assert.Equal((0, 0), (flow.World.Diagnostics.Exceptions, flow.World.Diagnostics.Faults));
+    }
+
     /// <summary>A game whose first level asks for the loadout (and whose skin table keeps its first
     /// <paramref name="skins"/> rows), run until the list is up.</summary>
     private static FlowFixture ListAtFirstLevel(out InLevelSkins list, int skins = 8)

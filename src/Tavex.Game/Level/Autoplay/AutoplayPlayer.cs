@@ -309,7 +309,9 @@ public sealed class AutoplayPlayer
         SceneObject? tap = _view?._ViewRefs?.TapToStartObj;
         // Before a run starts: the in-level skin list when it shows, else a visit to the skins screen while
         // the level offers its button.
-        if (InLevelSkinsTap(world) is { } pick) return pick;
+        if (_list == null || !_list.IsAlive) _list = world.FindComponent<InLevelSkins>();
+        if (_list is { PanelShown: true } list) return InLevelSkinsTap(world, list);
+        _listShown = 0f;
         if (_director == null || !_director.IsAlive) _director = ChangeScene.Instance;
         if (_shopper.NextTap(world, _director?.controls?.skinSelectionButton) is { } shop) return shop;
         return tap != null && tap.ActiveInHierarchy ? tap : null;
@@ -317,10 +319,9 @@ public sealed class AutoplayPlayer
 
     /// <summary>The in-level skin list, looked at for a moment once the curtain is up: once a level, the owned
     /// character beside the one in view, then CONTINUE once the list is at rest.</summary>
-    private SceneObject? InLevelSkinsTap(World world)
+    private SceneObject? InLevelSkinsTap(World world, InLevelSkins list)
     {
-        if (_list == null || !_list.IsAlive) _list = world.FindComponent<InLevelSkins>();
-        if (_list is not { PanelShown: true } list || world.FindComponent<CurtainView>() is { IsActiveAndEnabled: true })
+        if (world.FindComponent<CurtainView>() is { IsActiveAndEnabled: true })
         {
             _listShown = 0f;
             return null;
