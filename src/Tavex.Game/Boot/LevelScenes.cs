@@ -8,6 +8,7 @@ using Tavex.Game.Level;
 using Tavex.Game.Level.Camera;
 using Tavex.Game.Level.Course;
 using Tavex.Game.Shared;
+using Tavex.Game.Meta.Skins;
 
 namespace Tavex.Game.Boot;
 
@@ -31,6 +32,10 @@ public static class LevelScenes
     {
         string content = contentDir ?? ContentPaths.DefaultRoot;
         var files = new SceneFileLoader(GameComponents.Shared, world.Resources, CourseTags.All);
+        // The director carries the in-level skin list: its template comes first (a whole game has it already).
+        if (!world.Resources.Contains(InLevelSkins.TemplatePath))
+            TemplateFiles.Read(files, TemplateFiles.PathOf(content, InLevelSkins.TemplatePath), $"{TemplateFiles.Folder}/{InLevelSkins.TemplatePath}.json")
+                .RegisterAsTemplate(world.Resources, InLevelSkins.TemplatePath);
         TemplateFiles.Read(files, TemplateFiles.PathOf(content, LevelDirector.TemplatePath), $"{TemplateFiles.Folder}/{LevelDirector.TemplatePath}.json")
             .RegisterAsTemplate(world.Resources, LevelDirector.TemplatePath);
         world.Resources.RegisterPrefab(LevelCamera.TemplatePath, LevelCamera.BuildTemplate);

@@ -89,6 +89,7 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         {
             { TavexEventManager.OnStartButtonPressed, SpawnPlayer },
             { EventManager.OnSkinsHidden, SpawnPlayer },
+            { EventManager.OnCharacterPicked, SpawnOutfit },
             { EventManager.OnPowerUpEquipped, ShowPowerUp },
             { EventManager.OnRestartPressed, ReplayScene },
             { EventManager.OnReviveRvCompleted, RevivePlayer },
@@ -202,13 +203,15 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     // ---- the character ----
 
     /// <summary>Replaces any character with a fresh one of the selected skin at the start marker.</summary>
-    public void SpawnPlayer()
+    public void SpawnPlayer() => SpawnOutfit(EventManager.DoFireGetSelectedSkinEvent().VariationId);
+
+    /// <summary>Replaces any character with a fresh one wearing that outfit at the start marker.</summary>
+    public void SpawnOutfit(int variationId)
     {
         SceneObject? old = World.FindWithTag(Tags.Player);
         if (old != null) World.DestroyImmediate(old);
-        SkinSelectionModel skin = EventManager.DoFireGetSelectedSkinEvent();
         // No answer (no skin model in the build) reads as variation 0: wear the first one, as a fresh install does.
-        int variation = skin.VariationId > 0 ? skin.VariationId : DefaultVariationId;
+        int variation = variationId > 0 ? variationId : DefaultVariationId;
         string folder = Switches.CharacterSelection ? PlayerTemplates.NewFolder : PlayerTemplates.OldFolder;
         string path = folder + variation;
         SceneObject? start = FindInLevel(Tags.PlayerPos);

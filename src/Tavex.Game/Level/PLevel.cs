@@ -48,7 +48,13 @@ public sealed class PLevel : Component
         if (Switches.CharacterSelection)
         {
             if (passed + 1 == 1) director?.controls?.SetSkinButtonState(false);
-            // The in-level skin selection (the loadout of this build) is not part of it yet: start at once.
+            // The in-level skin list is this build's loadout; closing it starts the run itself.
+            if (row.ShowLoadout && EventManager.OnShowInLevelSkins.HasObservers)
+            {
+                EventManager.DoFireShowInLevelSkinsEvent();
+                AnalyticsManager.LogLevelStartEvent();
+                return;
+            }
             if (row.IsVIP && !row.ShowLoadout && HasView(Views.SpecialLevelView))
             {
                 OfferSpecialLevel(director);

@@ -35,6 +35,8 @@ internal sealed class LevelSession : IDisposable
     {
         GameplayView view = View!;
         if (view.ShowsTapToStart) Flow.Tap(view._ViewRefs!.TapToStartButton!.SceneObject);
+        // A loadout level opens on the skin list: its CONTINUE starts the run.
+        if (World.FindComponent<Tavex.Game.Meta.Skins.InLevelSkins>() is { ContinueShown: true } list) Flow.Tap(list.continueButton!.SceneObject);
         Assert.True(Flow.RunUntil(() => Director.gameStarted, 6f), "the run did not start");
     }
 
@@ -53,7 +55,8 @@ internal sealed class LevelSession : IDisposable
         Flow.Seconds(0.5f); // the button slides in
         Flow.Tap(way!);
         // A level that won an outfit opens the unlock screen first: declined, it leads on to the next level.
-        bool Ready() => ChangeScene.Instance is { Character: not null } d && d != finished && View is { IsCountingDown: true };
+        bool Ready() => ChangeScene.Instance is { Character: not null } d && d != finished
+            && (View is { IsCountingDown: true } || World.FindComponent<Tavex.Game.Meta.Skins.InLevelSkins>() is { ContinueShown: true });
         Tavex.Game.Meta.Skins.SkinUnlockViewRefs? unlock = null;
         Assert.True(Flow.RunUntil(() => Ready() || UnlockWayOn(unlock = World.FindComponent<Tavex.Game.Meta.Skins.SkinUnlockView>()?._ViewRefs) != null, 15f),
             $"the next level did not get ready (level {Tavex.Game.Framework.Events.EventManager.DoFireGetTotalLevelsEvent()}, unlock {World.FindComponent<Tavex.Game.Meta.Skins.SkinUnlockView>()?.SceneObject.ActiveInHierarchy}, complete {World.FindComponent<LevelCompleteView>()?.SceneObject.ActiveInHierarchy}, director {ChangeScene.Instance != finished}, char {ChangeScene.Instance?.Character != null}, counting {View?.IsCountingDown})");

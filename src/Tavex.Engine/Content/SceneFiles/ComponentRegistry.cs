@@ -35,6 +35,7 @@ public sealed class ComponentRegistry
         Register<UI.Icon>();
         Register<UI.Button>();
         Register<UI.RectMask>();
+        Register<UI.SnapScrollList>();
     }
 
     public IEnumerable<string> Names => _byName.Keys;

@@ -70,6 +70,7 @@ public static class ScreenStates
     public static bool ChestOffer(World world) => world.FindComponent<ChestController>() is { OfferShown: true };
 
     /// <summary>The skin unlock screen up with the won outfit on its stage.</summary>
+    public static bool InLevelSkinsUp(World world) => world.FindComponent<InLevelSkins>() is { PanelShown: true };
     public static bool SkinUnlockUp(World world) => world.FindComponent<SkinUnlockView>() is { DisplayModel: not null, Stage.IsUp: true };
 
     /// <summary>The outfit row <paramref name="index"/> (from the top) of the skins screen.</summary>

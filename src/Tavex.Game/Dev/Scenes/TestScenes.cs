@@ -55,6 +55,8 @@ public static class TestScenes
         new("skin-unlock", "the skin unlock screen after level 3 reached the second skin's threshold: its outfit turning, GET IT pulsing, the reject come in",
             r => r.AtLevelRow(3).Until("the level's start", w => ScreenStates.TapToStart(w) || ScreenStates.CountingDown(w))
                 .Do(() => SkinUnlockFlow.TryShow(r.World)).Until("the unlock screen", ScreenStates.SkinUnlockUp).Wait(2.6f)),
+        new("in-level-skins", "level 5 (a loadout level) opening on the in-level skin list: the worn runner's cell centred, CONTINUE under it",
+            r => r.AtLevelRow(4).Until("the skin list", ScreenStates.InLevelSkinsUp).Wait(1f)),
         new("outfits-in-play", "level 2 counting down: the runner in the first outfit between a Volt (helmet, tanks) and a Regent (crown, cape) outfit figure",
             r => r.AtLevelRow(1).Until("the countdown", ScreenStates.CountingDown).Do(() => OutfitLineup.Place(r.World, 8, 22))),
         new("chest-filling", "level 7's chest at the end of the run, its bar filling towards 35 %",

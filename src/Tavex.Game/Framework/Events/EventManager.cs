@@ -102,6 +102,10 @@ public static class EventManager
     public static Observable<SkinSelectionModel> OnSetSkinVariationSelected = _table.Broadcast<SkinSelectionModel>();
     public static Observable<int> OnSkinUnlockRVCompleted = _table.Broadcast<int>();
     public static Observable<int> SetSelectedSkin = _table.Broadcast<int>();
+    /// <summary>The in-level skin list at the level's start.</summary>
+    public static Observable OnShowInLevelSkins = _table.Signal();
+    /// <summary>A character picked in the in-level list: the outfit (variation id) the level's runner wears now.</summary>
+    public static Observable<int> OnCharacterPicked = _table.Broadcast<int>();
 
     // Sound
     public static Observable<bool> OnSetSoundState = _table.Broadcast<bool>();
@@ -209,6 +213,8 @@ public static class EventManager
     public static void DoFireSetSkinVariationSelectedEvent(SkinSelectionModel model) => OnSetSkinVariationSelected.Fire(model);
     public static void DoFireSkinUnlock(int id) => OnSkinUnlockRVCompleted.Fire(id);
     public static void DoFireSetSelectedSkin(int id) => SetSelectedSkin.Fire(id);
+    public static void DoFireShowInLevelSkinsEvent() => OnShowInLevelSkins.Fire();
+    public static void DoFireCharacterPickedEvent(int variationId) => OnCharacterPicked.Fire(variationId);
 
     // Sound
     public static void DoFireSetSoundStateEvent(bool state) => OnSetSoundState.Fire(state);

@@ -27,6 +27,9 @@ public class Observable
 
     public void RemoveObserver(Action action) => _actions.Remove(action);
 
+    /// <summary>Whether anything listens: a flow that would wait on a piece the scene lacks goes on without it.</summary>
+    public bool HasObservers => _actions.Count > 0;
+
     public static Observable operator +(Observable events, Action action)
     {
         events.AddObserver(action);

@@ -4,6 +4,8 @@ using Tavex.Engine.Input;
 using Tavex.Engine.Mathematics;
 using Tavex.Engine.Physics;
 using Tavex.Engine.UI;
+using Tavex.Game.Framework.Events;
+using Tavex.Game.Framework.Loading;
 using Tavex.Game.Hud.Gameplay;
 using Tavex.Game.LevelEnd.Complete;
 using Tavex.Game.LevelEnd.Fail;
@@ -62,6 +64,9 @@ public sealed class AutoplayPlayer
 
     private readonly CoursePlan _plan = new();
     private readonly SkinShopper _shopper = new();
+    private InLevelSkins? _list;
+    private int _listPickedAt = -1;
+    private float _listShown;
     private ChestController? _chest;
     private readonly AutoplayMode _mode;
     private readonly RandomPresses _random;
@@ -302,10 +307,36 @@ public sealed class AutoplayPlayer
 
         if (_view == null || !_view.IsAlive) _view = world.FindComponent<GameplayView>();
         SceneObject? tap = _view?._ViewRefs?.TapToStartObj;
-        // Before a run starts: a visit to the skins screen, while the level offers its button.
+        // Before a run starts: the in-level skin list when it shows, else a visit to the skins screen while
+        // the level offers its button.
+        if (_list == null || !_list.IsAlive) _list = world.FindComponent<InLevelSkins>();
+        if (_list is { PanelShown: true } list) return InLevelSkinsTap(world, list);
+        _listShown = 0f;
         if (_director == null || !_director.IsAlive) _director = ChangeScene.Instance;
         if (_shopper.NextTap(world, _director?.controls?.skinSelectionButton) is { } shop) return shop;
         return tap != null && tap.ActiveInHierarchy ? tap : null;
+    }
+
+    /// <summary>The in-level skin list, looked at for a moment once the curtain is up: once a level, the owned
+    /// character beside the one in view, then CONTINUE once the list is at rest.</summary>
+    private SceneObject? InLevelSkinsTap(World world, InLevelSkins list)
+    {
+        if (world.FindComponent<CurtainView>() is { IsActiveAndEnabled: true })
+        {
+            _listShown = 0f;
+            return null;
+        }
+        _listShown += TapInterval;
+        if (_listShown <= ScreenSettle) return null;
+        int level = EventManager.DoFireGetTotalLevelsEvent();
+        if (_listPickedAt != level)
+        {
+            _listPickedAt = level;
+            for (int side = 1; side >= -1; side -= 2)
+                if (list.Cell(list.currCharacter + side) is { Data.watchVideoDes: true, button: { } cell } && Pressable(cell))
+                    return cell.SceneObject;
+        }
+        return list.ContinueShown && list.Settled ? Pressable(list.continueButton?.SceneObject) : null;
     }
 
     private static SceneObject? ConsentAgreeButton(World world)

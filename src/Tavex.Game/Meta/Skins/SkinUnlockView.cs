@@ -190,15 +190,8 @@ public sealed class SkinUnlockView : BaseUIViewController<SkinUnlockViewRefs>
     private void ShowIcons()
     {
         object?[] icons = _data.AlternateVariationsIcons ?? [];
-        ShowIcon(_ViewRefs?.Icon1, icons.Length > 0 ? icons[0] : null);
-        ShowIcon(_ViewRefs?.Icon2, icons.Length > 1 ? icons[1] : null);
-    }
-
-    private static void ShowIcon(Image? image, object? icon)
-    {
-        if (image == null) return;
-        image.SceneObject.SetActive(icon != null);
-        if (icon is string path && int.TryParse(Path.GetFileName(path), out int id)) image.Color = Color.FromRgb(OutfitLook.For(id).Shirt);
+        OutfitSwatch.Show(_ViewRefs?.Icon1, icons.Length > 0 ? icons[0] : null);
+        OutfitSwatch.Show(_ViewRefs?.Icon2, icons.Length > 1 ? icons[1] : null);
     }
 
     private static void Press()
