@@ -1,3 +1,4 @@
+using Tavex.Game.Services.Ads;
 using Tavex.Engine;
 using Tavex.Engine.Audio;
 using Tavex.Engine.Input;
@@ -117,7 +118,7 @@ public sealed class PauseViewTests
         int plain = Cycle(fromPauseScreen: false);
         Assert.Equal(plain, Cycle(fromPauseScreen: true));
         Assert.Equal(plain, Cycle(fromPauseScreen: true));
-        Assert.Equal([PauseView.RESTART_AD, PauseView.RESTART_AD], ads.Placements);
+        Assert.Equal([AdsConstants.RESTART_AD, AdsConstants.RESTART_AD], ads.Placements);
     }
 
     [Fact]
@@ -135,7 +136,7 @@ public sealed class PauseViewTests
         ShownView(s).QuitButtonClicked();
         Assert.Equal(openBefore, EventManager.DoFireGetOpenViewsCountEvent());
         Assert.Equal(1, menus);
-        Assert.Equal([PauseView.QUIT_AD], ads.Placements);
+        Assert.Equal([AdsConstants.QUIT_AD], ads.Placements);
         EventManager.DoFireGameResumeEvent(); // pops nothing that belongs to another screen
         Assert.Equal(openBefore, EventManager.DoFireGetOpenViewsCountEvent());
     }

@@ -8,6 +8,7 @@ using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.UI;
+using Tavex.Game.Services.Ads;
 using Tavex.Game.Services.Analytics;
 using Tavex.Game.Services.Requests;
 using Tavex.Game.Shared;
@@ -24,8 +25,6 @@ public sealed class PauseView : BaseUIViewController<PauseViewRefs>
     public const float PanelHiddenX = -600f, PanelShownX = 0f, PanelSlideTime = 0.2f;
     public const float ResumeShownX = -250f, ResumeSlideInTime = 0.4f, ResumeSlideOutTime = 0.1f;
     public const float PulseScale = 1.075f, PulseTime = 1f;
-    public const string RESTART_AD = "PauseRestartAd";
-    public const string QUIT_AD = "PauseQuitAd";
 
     private Tween _slideTween;
     private Tween _resumeSlide;
@@ -134,7 +133,7 @@ public sealed class PauseView : BaseUIViewController<PauseViewRefs>
         Press(haptic: true);
         Hide();
         EventManager.DoFireHideViewEvent();
-        UnconnectedRequests.For<IInterstitialRequests>(World).Request(RESTART_AD);
+        UnconnectedRequests.For<IInterstitialRequests>(World).Request(AdsConstants.RESTART_AD);
         AnalyticsManager.LogPauseRestartEvent();
         EventManager.DoFireRestartPressedEvent();
     }
@@ -146,7 +145,7 @@ public sealed class PauseView : BaseUIViewController<PauseViewRefs>
         Hide();
         EventManager.DoFireHideViewEvent();
         AnalyticsManager.LogPauseQuitEvent();
-        UnconnectedRequests.For<IInterstitialRequests>(World).Request(QUIT_AD);
+        UnconnectedRequests.For<IInterstitialRequests>(World).Request(AdsConstants.QUIT_AD);
         TavexEventManager.DoFireLoadMenuSceneEvent(true);
     }
 
