@@ -55,6 +55,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Milliseconds from the process's start to the end of the first drawn frame (NaN before it).</summary>
     public double FirstFrameMsFromProcessStart { get; private set; } = double.NaN;
     public int FramesDrawn { get; private set; }
+    // Draw timings only: allocations are read by the simulation's own figures.
+    private static readonly AllocationReading NoAllocations = new(0, Exact: true);
+
     /// <summary>Milliseconds each drawn frame took to build and hand to GL, from the start of drawing to the
     /// buffer swap (the swap and the frame-rate wait are not counted); the report's "renderMs".</summary>
     public FrameStats RenderStats { get; } = new(static () => true);
@@ -220,7 +223,7 @@ public sealed class WindowHost : IDisposable
         DrawFlash(world, w, h);
         _ui!.Draw(world, w, h);
         Rlgl.DrawRenderBatchActive();
-        RenderStats.Record(Stopwatch.GetElapsedTime(started).TotalMilliseconds, 0, steady: true);
+        RenderStats.Record(Stopwatch.GetElapsedTime(started).TotalMilliseconds, NoAllocations, steady: true);
         if (_pendingShot != null)
         {
             Capture(_pendingShot);
@@ -228,7 +231,7 @@ public sealed class WindowHost : IDisposable
         }
         Raylib.EndDrawing();
         double frameMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        WindowFrameStats.Record(frameMs, 0, steady: true);
+        WindowFrameStats.Record(frameMs, NoAllocations, steady: true);
         Probe(frameMs, camera != null && SceneDrawCalls > 0);
         // Asked after the input poll inside EndDrawing: the press raylib has just captured on.
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) RemoveRaylibCaptures();

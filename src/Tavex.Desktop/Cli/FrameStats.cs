@@ -1,9 +1,12 @@
+using Tavex.Engine;
 using Tavex.Engine.Hosting;
 
 namespace Tavex.Desktop.Cli;
 
 /// <summary>Simulation-step times (a fixed histogram, so recording allocates nothing) and allocations of
-/// steady frames: those steady both before and after they ran.</summary>
+/// steady frames: those steady both before and after they ran. A steady frame without an exact allocation
+/// reading (its thread's allocation buffer swapped by a background thread's work) is counted in
+/// <see cref="SteadyFramesUnmeasured"/> and left out of the average.</summary>
 public sealed class FrameStats : IFrameObserver
 {
     private const double BucketMs = 0.005;
@@ -12,6 +15,7 @@ public sealed class FrameStats : IFrameObserver
     private double _maxMs;
     private long _steadyFrames;
     private long _steadyBytes;
+    private long _steadyUnmeasured;
     private readonly Func<bool> _isSteady;
     private bool _steadyAtStart;
 
@@ -21,19 +25,18 @@ public sealed class FrameStats : IFrameObserver
 
     public void FrameStarting() => _steadyAtStart = _isSteady();
 
-    public void FrameEnded(double milliseconds, long allocatedBytes) => Record(milliseconds, allocatedBytes, _steadyAtStart && _isSteady());
+    public void FrameEnded(double milliseconds, AllocationReading allocation) => Record(milliseconds, allocation, _steadyAtStart && _isSteady());
 
-    public void Record(double milliseconds, long allocatedBytes, bool steady)
+    public void Record(double milliseconds, AllocationReading allocation, bool steady)
     {
         _count++;
         if (milliseconds > _maxMs) _maxMs = milliseconds;
         int bucket = (int)(milliseconds / BucketMs);
         _buckets[Math.Clamp(bucket, 0, _buckets.Length - 1)]++;
-        if (steady)
-        {
-            _steadyFrames++;
-            _steadyBytes += allocatedBytes;
-        }
+        if (!steady) return;
+        _steadyFrames++;
+        if (allocation.Exact) _steadyBytes += allocation.Bytes;
+        else _steadyUnmeasured++;
     }
 
     public double MaxMs => _maxMs;
@@ -50,6 +53,9 @@ public sealed class FrameStats : IFrameObserver
         return _maxMs;
     }
 
-    public double AllocatedBytesPerSteadyFrame => _steadyFrames == 0 ? 0 : (double)_steadyBytes / _steadyFrames;
+    public double AllocatedBytesPerSteadyFrame =>
+        _steadyFrames == _steadyUnmeasured ? 0 : (double)_steadyBytes / (_steadyFrames - _steadyUnmeasured);
     public long SteadyFrames => _steadyFrames;
+    /// <summary>Steady frames without an exact allocation reading (depends on other threads' timing).</summary>
+    public long SteadyFramesUnmeasured => _steadyUnmeasured;
 }

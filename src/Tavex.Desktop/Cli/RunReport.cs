@@ -108,6 +108,7 @@ public static class RunReport
             if (window != null) WriteWindow(w, window);
             w.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.AllocatedBytesPerSteadyFrame, 2));
             w.WriteNumber("steadyFrames", stats.SteadyFrames);
+            w.WriteNumber("steadyFramesUnmeasured", stats.SteadyFramesUnmeasured);
             w.WriteStartArray("problems");
             foreach (string line in session.World.Diagnostics.Recent) w.WriteStringValue(line);
             w.WriteEndArray();

@@ -71,13 +71,21 @@ public sealed class HeadlessHost : IDisposable
     private void StepOne()
     {
         IFrameObserver? observer = Observer;
-        observer?.FrameStarting();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        if (observer == null)
+        {
+            // Unobserved: no meter, whose probe would show in a caller's own measurement.
+            BeforeFrame?.Invoke();
+            World.Frame(FrameTime);
+            FramesRun++;
+            return;
+        }
+        observer.FrameStarting();
+        AllocationMeter allocations = AllocationMeter.Start();
         long start = Stopwatch.GetTimestamp();
         BeforeFrame?.Invoke();
         World.Frame(FrameTime);
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        observer?.FrameEnded(ms, GC.GetAllocatedBytesForCurrentThread() - before);
+        observer.FrameEnded(ms, allocations.Stop());
         FramesRun++;
     }
 }

@@ -8,6 +8,6 @@ public interface IFrameObserver
     void FrameStarting();
 
     /// <summary>After the frame: its wall-clock duration and the bytes allocated on this thread during it
-    /// (the before-frame hook included).</summary>
-    void FrameEnded(double milliseconds, long allocatedBytes);
+    /// (the before-frame hook included), marked when a collection crossed the frame.</summary>
+    void FrameEnded(double milliseconds, AllocationReading allocation);
 }

@@ -9,7 +9,7 @@ namespace Tavex.Desktop.Tests.Program;
 public sealed class RecordReplayTests : IDisposable
 {
     /// <summary>Report fields that measure the machine, not the run.</summary>
-    private static readonly string[] Timings = ["frameUpdateMs", "allocatedBytesPerFrame"];
+    private static readonly string[] Timings = ["frameUpdateMs", "allocatedBytesPerFrame", "steadyFramesUnmeasured"];
 
     private readonly ProgramRun _run = new("recording");
 

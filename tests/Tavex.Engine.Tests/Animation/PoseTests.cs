@@ -126,8 +126,7 @@ public class PoseTests
         host.World.FindComponents(receivers);
         foreach (Hooks h in receivers) { h.Log.Capacity = 4096; h.At.Capacity = 4096; }
         Frames(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        (long allocated, _) = AllocationMeter.Sum(600, () => Frames(1));
+        Assert.Equal(0, allocated);
     }
 }

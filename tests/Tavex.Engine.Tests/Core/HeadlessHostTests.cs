@@ -58,11 +58,11 @@ public sealed class HeadlessHostTests : IDisposable
             Kept = new byte[4096]; // outside the measured span
         }
 
-        public void FrameEnded(double milliseconds, long allocatedBytes)
+        public void FrameEnded(double milliseconds, AllocationReading allocation)
         {
             Assert.True(milliseconds >= 0);
             Calls.Add("ended");
-            Bytes.Add(allocatedBytes);
+            Bytes.Add(allocation.Bytes);
         }
     }
 

@@ -23,9 +23,7 @@ public class SteadyStepAllocationTests
         PhysicsWorld physics = host.Physics();
 
         Run(host, physics, log, hits, 300); // warm up: caches, pools and compiled code
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(host, physics, log, hits, 600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        (long allocated, _) = AllocationMeter.Sum(600, () => Run(host, physics, log, hits, 1));
 
         Assert.True(physics.ContactCount > 0);
         Assert.True(log.Transform.Position.Z > 85f);
@@ -45,9 +43,7 @@ public class SteadyStepAllocationTests
         log.Recording = false;
         host.Run(1f); // warm up on the first zone; the character is short of the second
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Run(0.6f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        (long allocated, _) = AllocationMeter.Sum(HeadlessHost.FramesFor(0.6f), () => host.Step());
 
         Assert.Equal(1, counter.Enters);
         Assert.Equal(0, allocated);
@@ -69,14 +65,12 @@ public class SteadyStepAllocationTests
         for (int i = 0; i < posts.Length; i++) posts[i] = PhysicsKit.Box(host.World, "Post", new Vector3(3f, 1f, i * 2f), Vector3.One);
         host.Step(10);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 30; frame++)
+        (long allocated, _) = AllocationMeter.Sum(30, () =>
         {
             // Last registered first, so the list of moved colliders needs putting in order.
             for (int i = posts.Length - 1; i >= 0; i--) posts[i].Transform.Position += new Vector3(0f, 0f, 0.01f);
             host.Step();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
 
         Assert.Equal(0, allocated);
     }

@@ -31,9 +31,7 @@ public class AllocationTests
         }
         for (int i = 0; i < 120; i++) tweens.Update(1f / 60f, 1f / 60f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) tweens.Update(1f / 60f, 1f / 60f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        (long allocated, _) = AllocationMeter.Sum(600, () => tweens.Update(1f / 60f, 1f / 60f));
 
         Assert.Equal(0, allocated);
     }

@@ -1,3 +1,4 @@
+using Tavex.Engine;
 using Tavex.Game.Data.Currencies;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Shared;
@@ -35,10 +36,11 @@ public sealed class EndScreenAllocationTests : IDisposable
         for (int i = 0; i < 360; i++)
         {
             saved = false;
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            AllocationMeter meter = AllocationMeter.Start();
             _f.Frames(1);
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (allocated != 0 && !saved) frames.Add($"frame {i}: {allocated} bytes");
+            AllocationReading reading = meter.Stop();
+            // A frame without an exact reading is left out.
+            if (reading.Bytes != 0 && reading.Exact && !saved) frames.Add($"frame {i}: {reading.Bytes} bytes");
         }
         Assert.Empty(frames);
     }

@@ -1,3 +1,4 @@
+using Tavex.Engine;
 using Tavex.Engine.Input;
 using Tavex.Game.Boot;
 using Tavex.Game.Data.Store;
@@ -52,9 +53,10 @@ public sealed class ControlPressAllocationTests
         for (int i = 0; i < bytes.Length; i++)
         {
             if (i % 60 == 0 && i / 60 < keys.Length) session.World.Input.PressKey(keys[i / 60]);
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            AllocationMeter meter = AllocationMeter.Start();
             session.Frame();
-            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            AllocationReading reading = meter.Stop();
+            bytes[i] = reading.Exact ? reading.Bytes : 0; // a swapped allocation buffer makes the reading inexact
             if (i == 1 && probe != null) Assert.True(probe(), "the first press did nothing");
         }
         return bytes;

@@ -1,3 +1,4 @@
+using Tavex.Engine;
 using Tavex.Engine.Input.Recording;
 using Tavex.Game.Boot;
 using Tavex.Game.Tests.Framework.Flow;
@@ -24,12 +25,12 @@ public sealed class RecordingAllocationTests
         for (int i = 0; i < 60 * 60 * 3 && session.Stats.LevelsEnded == ended; i++)
         {
             bool steady = session.IsSteady;
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            AllocationMeter meter = AllocationMeter.Start();
             session.Frame();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (!steady || !session.IsSteady) continue;
+            AllocationReading reading = meter.Stop();
+            if (!steady || !session.IsSteady || !reading.Exact) continue; // a swapped allocation buffer makes the reading inexact
             steadyFrames++;
-            allocated += bytes;
+            allocated += reading.Bytes;
         }
 
         Assert.True(steadyFrames > 1500, $"only {steadyFrames} steady frames");

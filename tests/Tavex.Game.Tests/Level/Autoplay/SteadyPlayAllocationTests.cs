@@ -1,3 +1,4 @@
+using Tavex.Engine;
 using Tavex.Game.Boot;
 using Tavex.Game.Data.Currencies;
 using Tavex.Game.Data.Store;
@@ -94,11 +95,12 @@ public sealed class SteadyPlayAllocationTests
             bool steadyBefore = session.IsSteady;
             double points = CurrencyManager.GetCurrency(Currency.StylePoints);
             int pressesBefore = session.Autoplay!.MovePresses;
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            AllocationMeter meter = AllocationMeter.Start();
             session.Frame();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            AllocationReading reading = meter.Stop();
             if (!steadyBefore || !session.IsSteady) continue;
-            allocated.Add(bytes);
+            // A frame whose allocation buffer was swapped by another thread has no exact reading: it is left out.
+            allocated.Add(reading.Exact ? reading.Bytes : 0);
             if (CurrencyManager.GetCurrency(Currency.StylePoints) > points) perfectJumps++;
             presses += session.Autoplay.MovePresses - pressesBefore;
             prompt |= ChangeScene.Instance?.controls?.jumpTut is { ActiveSelf: true };

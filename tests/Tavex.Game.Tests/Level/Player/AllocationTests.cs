@@ -1,3 +1,4 @@
+using Tavex.Engine;
 namespace Tavex.Game.Tests.Level.Player;
 
 [Collection("GameStatics")]
@@ -9,10 +10,9 @@ public sealed class AllocationTests
         using var f = new CharacterFixture(floorLength: 2000f);
         f.Character.JumpInitiation();
         f.Run(3f); // warm up the run and a jump
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Run(10f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        (long allocated, int measured) = AllocationMeter.Sum(600, () => f.Host.Step());
         Assert.Equal(0, allocated);
+        Assert.True(measured > 500, $"only {measured} frames measured");
         Assert.True(f.Z > 60f);
     }
 }

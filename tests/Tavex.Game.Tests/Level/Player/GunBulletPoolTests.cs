@@ -28,9 +28,10 @@ public sealed class GunBulletPoolTests
             c.shoot();
             for (int frame = 0; frame < 40 && pools.ActiveCount(EnemyTemplates.PlayerBullet) <= shot; frame++)
             {
-                long before = GC.GetAllocatedBytesForCurrentThread();
+                AllocationMeter meter = AllocationMeter.Start();
                 s.Frames(1);
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                AllocationReading reading = meter.Stop();
+                if (reading.Exact) allocated += reading.Bytes; // a swapped allocation buffer makes the reading inexact
             }
             Assert.Equal(shot + 1, pools.ActiveCount(EnemyTemplates.PlayerBullet));
         }

@@ -1,3 +1,4 @@
+using Tavex.Engine;
 using Tavex.Game.Services.Ads;
 
 namespace Tavex.Game.Tests.Services.Ads;
@@ -48,16 +49,14 @@ public sealed class AdOverlayTests
         OstraKitAdsManager.ShowRv(RvPlacements.Revive, null);
         f.Settle();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Seconds(3.1f); // the countdown, the reward, the close button waking
-        for (int i = 0; i < 60; i++)
+        (long countdown, _) = AllocationMeter.Sum((int)MathF.Ceiling(3.1f / AdsFixture.FrameTime), () => f.Frames(1)); // the countdown, the reward, the close button waking
+        int frame = 0;
+        (long banner, _) = AllocationMeter.Sum(120, () =>
         {
-            OstraKitAdsManager.ShowBanner();
+            if (frame++ % 2 == 0) OstraKitAdsManager.ShowBanner();
+            else OstraKitAdsManager.HideBanner();
             f.Frames(1);
-            OstraKitAdsManager.HideBanner();
-            f.Frames(1);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        });
+        Assert.Equal((0L, 0L), (countdown, banner));
     }
 }
