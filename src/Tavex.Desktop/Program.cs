@@ -93,6 +93,7 @@ public static class Program
             }
             var sessionOptions = new GameSessionOptions { Seed = options.Seed, DataDir = dataDir, ContentDir = contentDir, Autoplay = options.Autoplay, AutoplayMode = options.AutoplayMode, Audio = audio, Ads = options.Ads,
                 AnalyticsConsent = options.AnalyticsConsent, DeveloperTools = options.Dev || scene is { DeveloperTools: true } };
+            Task castCache = Performance.CastCacheWarmup.Start();
             // The session reads its content while the window opens; it runs no frame until both are ready.
             starting = Task.Run(() =>
             {
@@ -113,6 +114,8 @@ public static class Program
             try
             {
                 session = starting.GetAwaiter().GetResult();
+                // Before any frame: a growth of the cast cache in the middle of play would allocate there.
+                castCache.GetAwaiter().GetResult();
                 // The world was made on the worker: it becomes this thread's current world, as if made here.
                 session.World.MakeCurrent();
             }

@@ -10,6 +10,8 @@ using Tavex.Engine.Effects;
 using Tavex.Engine.Input;
 using Tavex.Engine.Rendering;
 using Tavex.Engine.UI;
+using Tavex.Game.Level.Camera;
+using Tavex.Game.Performance;
 using Debug = Tavex.Engine.Debug;
 
 namespace Tavex.Desktop;
@@ -107,11 +109,12 @@ public sealed class WindowHost : IDisposable
     }
 
     // Once the probe has its frames the tier is settled from the renderer's name and the measured time.
-    private void Probe(double frameMs, bool drewScene)
+    private void Probe(World world, double frameMs, bool drewScene)
     {
         if (_probe == null || !_probe.Add(frameMs, drewScene)) return;
         DevicePerformanceType before = Settings.DeviceType;
         ApplyTier(TierClassifier.Classify(GlRenderer, _probe.MedianMs));
+        PerformanceOptimization.Of(world).SetConfigurations(Settings);
         string measured = _probe.MedianMs is double ms ? $"{ms.ToString("F2", System.Globalization.CultureInfo.InvariantCulture)} ms median" : "no course frames";
         Debug.Log($"Frame probe: {measured} at {before}; tier {Settings.DeviceType}");
     }
@@ -121,6 +124,7 @@ public sealed class WindowHost : IDisposable
     public void Run(World world, Func<World, bool> frame)
     {
         Open();
+        PerformanceOptimization.Of(world).SetConfigurations(Settings);
         while (true)
         {
             if (Raylib.WindowShouldClose())
@@ -208,8 +212,12 @@ public sealed class WindowHost : IDisposable
         Camera? camera = Camera.Main(world);
         // The sky is the clear colour: nothing is drawn for it.
         Raylib_cs.Color background = camera != null ? ToRaylib(camera.Background) : new Raylib_cs.Color(20, 22, 30, 255);
-        bool smooth = Settings.FxaaEffect && camera != null;
-        float scale = Settings.RenderScale * (world.Services.Get<RenderResolution>()?.Scale ?? 1f);
+        // A level camera switches its effects from the tier's settings itself (a moment after they are
+        // applied); any other camera is drawn with the settings as they are.
+        TavexCameraController? effects = camera?.SceneObject.GetComponent<TavexCameraController>();
+        bool post = effects?.PostProcessingOn ?? Settings.PostProccesing;
+        bool smooth = camera != null && post && (effects?.FxaaOn ?? Settings.FxaaEffect);
+        float scale = post ? Settings.RenderScale * (world.Services.Get<RenderResolution>()?.Scale ?? 1f) : 1f;
         if (camera != null)
         {
             _pass!.Begin(w, h, scale, smooth, background);
@@ -232,7 +240,7 @@ public sealed class WindowHost : IDisposable
         Raylib.EndDrawing();
         double frameMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         WindowFrameStats.Record(frameMs, NoAllocations, steady: true);
-        Probe(frameMs, camera != null && SceneDrawCalls > 0);
+        Probe(world, frameMs, camera != null && SceneDrawCalls > 0);
         // Asked after the input poll inside EndDrawing: the press raylib has just captured on.
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) RemoveRaylibCaptures();
         FramesDrawn++;

@@ -11,9 +11,9 @@ public sealed record WindowOptions
     public int TargetFps { get; init; } = 60;
     public string? ScreenshotFolder { get; init; }
     /// <summary>A tier chosen on the command line instead of the one the machine is classified into.</summary>
-    public Performance.DevicePerformanceType? Tier { get; init; }
+    public Tavex.Game.Performance.DevicePerformanceType? Tier { get; init; }
     /// <summary>Rendering settings used as they are, instead of a tier's (comparisons of one setting).</summary>
-    public Performance.PerformanceSettings? Settings { get; init; }
+    public Tavex.Game.Performance.PerformanceSettings? Settings { get; init; }
     /// <summary>The TrueType font of the UI; defaults to the one shipped under content/fonts.</summary>
     public string FontPath { get; init; } = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans-Bold.ttf");
 }

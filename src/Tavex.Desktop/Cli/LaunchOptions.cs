@@ -27,7 +27,7 @@ public sealed record LaunchOptions
     /// <summary><c>--scene</c>: the test scene to open (or "list").</summary>
     public string? Scene { get; init; }
     /// <summary><c>--tier</c>: the device tier to use instead of the machine's classification.</summary>
-    public Performance.DevicePerformanceType? Tier { get; init; }
+    public Tavex.Game.Performance.DevicePerformanceType? Tier { get; init; }
     /// <summary><c>--analytics</c>: an analytics file to summarise instead of running the game.</summary>
     public string? AnalyticsSummaryPath { get; init; }
     /// <summary><c>--analytics-consent</c>: record analytics in this run as if the player had consented.</summary>

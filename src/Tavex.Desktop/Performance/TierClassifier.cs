@@ -1,3 +1,5 @@
+using Tavex.Game.Performance;
+
 namespace Tavex.Desktop.Performance;
 
 /// <summary>

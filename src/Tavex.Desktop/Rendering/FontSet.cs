@@ -50,6 +50,9 @@ internal sealed unsafe class FontSet : IDisposable
             Rectangle* recs = null;
             r.Atlases[i] = Raylib.GenImageFontAtlas(r.Glyphs[i], &recs, codepoints.Length, Sizes[i], Padding, 0);
             r.Recs[i] = recs;
+            // The mipmaps are made here on the CPU: on a software rasteriser the GPU's first mipmap
+            // generation costs tens of milliseconds of the first frame.
+            Raylib.ImageMipmaps(ref r.Atlases[i]);
         }
         return true;
     }
@@ -70,9 +73,9 @@ internal sealed unsafe class FontSet : IDisposable
                 _fonts[i] = Raylib.GetFontDefault();
                 continue;
             }
+            // Uploads the mipmaps made with the atlas.
             Texture2D texture = Raylib.LoadTextureFromImage(glyphs.Atlases[i]);
             Raylib.UnloadImage(glyphs.Atlases[i]);
-            Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             _fonts[i] = new Font
             {

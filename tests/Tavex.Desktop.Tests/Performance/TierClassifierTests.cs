@@ -1,4 +1,5 @@
 using Tavex.Desktop.Performance;
+using Tavex.Game.Performance;
 
 namespace Tavex.Desktop.Tests.Performance;
 

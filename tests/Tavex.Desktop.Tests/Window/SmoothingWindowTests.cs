@@ -1,8 +1,9 @@
 using System.Numerics;
-using Tavex.Desktop.Performance;
 using Tavex.Engine;
 using Tavex.Engine.Cameras;
 using Tavex.Engine.Rendering;
+using Tavex.Game.Level.Camera;
+using Tavex.Game.Performance;
 
 namespace Tavex.Desktop.Tests.Window;
 
@@ -44,11 +45,30 @@ public class SmoothingWindowTests
         Assert.True(half.Between() > full.Between());
     }
 
-    private static Pixels Draw(PerformanceSettings settings, (int Width, int Height)? expectScene = null)
+    [Theory]
+    // The level camera's controller switches the post-processing layer off a moment after the settings
+    // are applied; the renderer then draws the 3-D pass straight into the window, at full size.
+    [InlineData(true, 270, 480)]
+    [InlineData(false, 540, 960)]
+    public void The_level_camera_post_processing_layer_decides_whether_the_render_scale_applies(bool postProcessing, int width, int height)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return; // needs a display (Xvfb in CI)
+        var settings = new PerformanceSettings(DevicePerformanceType.LowEnd, 0.5f, FxaaEffect: false, LightShadows: true, Particles: true, PostProccesing: postProcessing);
+        Draw(settings, expectScene: (width, height), levelCamera: true);
+    }
+
+    private static Pixels Draw(PerformanceSettings settings, (int Width, int Height)? expectScene = null, bool levelCamera = false)
     {
         using var world = new World();
         SceneObject cam = world.CreateObject("Main Camera");
         Camera camera = cam.AddComponent<Camera>();
+        if (levelCamera)
+        {
+            var controller = cam.AddComponent<TavexCameraController>();
+            controller._refs.Camera = camera;
+            controller._refs.CameraFXAAEffect = cam.AddComponent<CameraEffect>();
+            controller._refs.CameraPostProcessLayer = cam.AddComponent<CameraEffect>();
+        }
         camera.Background = Sky;
         camera.FogStart = 500f;
         camera.FogEnd = 600f;
@@ -68,7 +88,8 @@ public class SmoothingWindowTests
             host.Run(world, w =>
             {
                 w.Frame(1f / 60f);
-                return ++frames < 3;
+                // Past the level camera's settle time, so its effects have their values.
+                return ++frames < (levelCamera ? 8 : 3);
             });
             Assert.True(host.SaveScreenshot(world, path));
             if (expectScene is { } size) Assert.Equal(size, host.SceneResolution);

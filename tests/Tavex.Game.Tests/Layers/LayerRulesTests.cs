@@ -24,7 +24,7 @@ public sealed class LayerRulesTests
         new("Data/Store", "Data.Store", "Shared"),
         new("Data", "Data", "Shared", "Framework", "Data.Store"),
         new("Services", "Services", "Shared", "Framework", "Data"),
-        new("Level", "Level", "Shared", "Framework", "Data", "Services", "Hud"),
+        new("Level", "Level", "Shared", "Framework", "Data", "Services", "Hud", "Performance"),
         new("Enemies", "Enemies", "Shared", "Framework", "Data", "Services", "Level"),
         new("Hud", "Hud", "Shared", "Framework", "Data", "Services"),
         new("LevelEnd", "LevelEnd", "Shared", "Framework", "Data", "Services"),

@@ -1,4 +1,4 @@
-namespace Tavex.Desktop.Performance;
+namespace Tavex.Game.Performance;
 
 /// <summary>How much drawing the machine takes: the tier picks the rendering settings.</summary>
 public enum DevicePerformanceType

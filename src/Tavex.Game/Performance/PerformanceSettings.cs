@@ -1,12 +1,15 @@
-namespace Tavex.Desktop.Performance;
+namespace Tavex.Game.Performance;
 
-/// <summary>The rendering settings of one tier.</summary>
+/// <summary>The rendering settings of one tier. The level camera's <c>TavexCameraController</c> switches its
+/// post-processing layer and smoothing effect from them; the renderer reads the rest.</summary>
 /// <param name="RenderScale">Fraction of the window's width and height the 3-D pass is drawn at before it is
 /// drawn up to the window; the interface is always drawn at full size.</param>
 /// <param name="FxaaEffect">The edge-smoothing pass over the 3-D image.</param>
 /// <param name="LightShadows">The soft blob shadows under round shapes.</param>
 /// <param name="Particles">Particles (dust, trails, confetti) are drawn.</param>
-public sealed record PerformanceSettings(DevicePerformanceType DeviceType, float RenderScale, bool FxaaEffect, bool LightShadows, bool Particles)
+/// <param name="PostProccesing">The post-processing layer: the 3-D pass drawn off screen, where the render
+/// scale and the smoothing apply; without it the 3-D pass is drawn straight into the window at full size.</param>
+public sealed record PerformanceSettings(DevicePerformanceType DeviceType, float RenderScale, bool FxaaEffect, bool LightShadows, bool Particles, bool PostProccesing = true)
 {
     public static readonly PerformanceSettings High = new(DevicePerformanceType.High, 1f, FxaaEffect: true, LightShadows: true, Particles: true);
     // Three quarters of the pixels' width and height, the smoothing hiding the softer edges.
