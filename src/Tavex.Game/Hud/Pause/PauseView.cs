@@ -3,13 +3,14 @@ using Tavex.Engine;
 using Tavex.Engine.Audio;
 using Tavex.Engine.Tweening;
 using Tavex.Engine.UI;
-using Tavex.Game.Data.Store;
 using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.UI;
+using Tavex.Game.Services;
 using Tavex.Game.Services.Ads;
 using Tavex.Game.Services.Analytics;
+using Tavex.Game.Services.Purchase;
 using Tavex.Game.Services.Requests;
 using Tavex.Game.Shared;
 
@@ -31,6 +32,7 @@ public sealed class PauseView : BaseUIViewController<PauseViewRefs>
     private float _resumeBtnStartPosX;
     private Tween _resumeBtnSequence;
     private Action? _frameworkHide, _startPulse, _restore;
+    private Action<string, bool>? _purchased;
 
     public float ResumeButtonStartX => _resumeBtnStartPosX;
 
@@ -56,12 +58,17 @@ public sealed class PauseView : BaseUIViewController<PauseViewRefs>
     public override void RegisterEvents()
     {
         if (_ViewRefs?.RestorePurhcase is { } restore) restore.OnClick += _restore ??= RestoreButtonClicked;
+        InAppEvents.PurchaseSuccessEvent += _purchased ??= OnPurchased;
     }
 
     public override void UnregisterEvents()
     {
         if (_ViewRefs?.RestorePurhcase is { } restore && _restore != null) restore.OnClick -= _restore;
+        InAppEvents.PurchaseSuccessEvent -= _purchased;
     }
+
+    // A restore answered while the screen is up: nothing is left to restore.
+    private void OnPurchased(string product, bool restored) => SetRestoreButton(AdsRemoved);
 
     public override void Show(object? model)
     {
@@ -114,8 +121,8 @@ public sealed class PauseView : BaseUIViewController<PauseViewRefs>
     /// <summary>The restore button shows only where a restore can do something: advertisements not yet removed.</summary>
     public void SetRestoreButton(bool adsRemoved) => _ViewRefs?.RestorePurhcase?.SceneObject.SetActive(!adsRemoved);
 
-    /// <summary>The remove-ads purchase is recorded: the plain preference "noads" is 1.</summary>
-    public static bool AdsRemoved => PlainPreferences.GetInt(PersistentKeys.NoAds) == 1;
+    /// <summary>The remove-ads purchase is recorded (<see cref="Utils.AdsRemoved"/>).</summary>
+    public static bool AdsRemoved => Utils.AdsRemoved;
 
     // ---- buttons ----
 
