@@ -10,7 +10,6 @@ using Tavex.Game.Framework.UI;
 using Tavex.Game.Services;
 using Tavex.Game.Services.Ads;
 using Tavex.Game.Services.Analytics;
-using Tavex.Game.Services.Purchase;
 using Tavex.Game.Services.Requests;
 using Tavex.Game.Shared;
 
@@ -32,7 +31,6 @@ public sealed class PauseView : BaseUIViewController<PauseViewRefs>
     private float _resumeBtnStartPosX;
     private Tween _resumeBtnSequence;
     private Action? _frameworkHide, _startPulse, _restore;
-    private Action<string, bool>? _purchased;
 
     public float ResumeButtonStartX => _resumeBtnStartPosX;
 
@@ -58,17 +56,19 @@ public sealed class PauseView : BaseUIViewController<PauseViewRefs>
     public override void RegisterEvents()
     {
         if (_ViewRefs?.RestorePurhcase is { } restore) restore.OnClick += _restore ??= RestoreButtonClicked;
-        InAppEvents.PurchaseSuccessEvent += _purchased ??= OnPurchased;
     }
 
     public override void UnregisterEvents()
     {
         if (_ViewRefs?.RestorePurhcase is { } restore && _restore != null) restore.OnClick -= _restore;
-        InAppEvents.PurchaseSuccessEvent -= _purchased;
     }
 
-    // A restore answered while the screen is up: nothing is left to restore.
-    private void OnPurchased(string product, bool restored) => SetRestoreButton(AdsRemoved);
+    // A restore answered while the screen is up: nothing is left to restore. Read each frame rather than
+    // subscribed on each show, so opening the screen allocates nothing.
+    protected override void OnUpdate()
+    {
+        if (_ViewRefs?.RestorePurhcase is { SceneObject.ActiveSelf: true } && AdsRemoved) SetRestoreButton(true);
+    }
 
     public override void Show(object? model)
     {

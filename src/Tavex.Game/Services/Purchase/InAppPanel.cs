@@ -43,7 +43,7 @@ public static class InAppPanel
 
         Image popup = Ui.Panel(root, "InAppSuccessPopup", Dim);
         Image card = Ui.Image(popup.SceneObject, "Card", Palette.Indigo, 48);
-        card.Rect().Place(Anchor.Center, new Vector2(0, 430), new Vector2(880, 620));
+        card.Rect().Place(Anchor.Center, new Vector2(0, 350), new Vector2(880, 580));
         Ui.Label(card.SceneObject, "Title", "ADS REMOVED!", 96, Palette.AccentLight).Rect().Place(Anchor.Top, new Vector2(0, -70), new Vector2(820, 130));
         Ui.Label(card.SceneObject, "Body", "Thank you! No more banners or\nbreaks between levels, and every\nreward comes without a video.", 48, Palette.Cream)
             .Rect().Place(Anchor.Center, new Vector2(0, 10), new Vector2(820, 240));
