@@ -29,6 +29,8 @@ public sealed class InAppManager : Component
     public Button? popupClose;
     public SceneObject? loadingScreen;
     public Text? priceLabel;
+    /// <summary>The canvas of the waiting screen, pop-up and message, placed beside the host's canvas.</summary>
+    public SceneObject? overlay;
 
     private Routine? _timeOutRoutine;
     private Tween _floaterMove, _floaterFade;
@@ -56,6 +58,24 @@ public sealed class InAppManager : Component
         _pending = id => Answered(Pending);
         _success = InAppSuccess;
         if (priceLabel != null && World.Services.Get<StoreSettings>() is { } settings) priceLabel.Value = settings.RemoveAds.PriceText;
+        PlaceOverlay();
+    }
+
+    /// <summary>Beside the outermost canvas above the host (in its parent, which lives as long), or a root of
+    /// its own when that canvas is a root.</summary>
+    private void PlaceOverlay()
+    {
+        if (overlay == null) return;
+        Transform? topCanvas = null;
+        for (Transform? t = Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Canvas>() != null) topCanvas = t;
+        if (topCanvas?.Parent is { } beside) overlay.SetParent(beside.SceneObject, worldPositionStays: false);
+        else World.Spawn(overlay);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (overlay is { IsAlive: true }) World.Destroy(overlay);
     }
 
     protected override void OnEnable()
@@ -70,8 +90,12 @@ public sealed class InAppManager : Component
         container?.SetActive(_hostWantsOffer && !Utils.AdsRemoved);
     }
 
+    /// <summary>The host going away takes its answers with it: nothing is left waiting over another screen.</summary>
     protected override void OnDisable()
     {
+        StopTimeOut();
+        loadingScreen?.SetActive(false);
+        HidePopup();
         if (btnNoAds != null) btnNoAds.OnClick -= _buy;
         if (popupClose != null) popupClose.OnClick -= _hidePopup;
         InAppEvents.PurchaseFailedEvent -= _failed;

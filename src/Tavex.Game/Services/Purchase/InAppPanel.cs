@@ -19,10 +19,14 @@ public static class InAppPanel
     private static readonly Color NoAdsRed = Color.FromRgb(0xE8434F);
     private static readonly Color Dim = new(0.03f, 0.03f, 0.08f, 0.72f);
 
+    /// <summary>Above every screen and the level's controls, under the ads and the store's dialog.</summary>
+    public const int OverlaySortOrder = 900;
+
     public static InAppManager Build(SceneObject host, Anchor buttonAnchor, Vector2 buttonPosition)
     {
-        RectTransform layer = Ui.Fill(host, "InAppManager");
-        SceneObject root = layer.SceneObject;
+        // Built detached and parented last, so the manager wakes with every field set.
+        var root = new SceneObject("InAppManager", new RectTransform());
+        ((RectTransform)root.Transform).Stretch();
         var manager = root.AddComponent<InAppManager>();
 
         RectTransform panel = Ui.Fill(root, "NoAdsPanel");
@@ -36,12 +40,15 @@ public static class InAppPanel
         manager.priceLabel = price;
         manager.container.SetActive(false);
 
-        Image waiting = Ui.Panel(root, "PurchaseWaiting", Dim); // a raycast target: nothing under it takes taps
+        // The answers go on a canvas of their own, over the host's siblings too.
+        SceneObject overlay = Ui.Canvas("InAppOverlay", OverlaySortOrder);
+        manager.overlay = overlay;
+        Image waiting = Ui.Panel(overlay, "PurchaseWaiting", Dim); // a raycast target: nothing under it takes taps
         Ui.Label(waiting.SceneObject, "Label", "WAITING FOR THE STORE...", 64, Color.White).Rect().Place(Anchor.Center, Vector2.Zero, new Vector2(1000, 120));
         manager.loadingScreen = waiting.SceneObject;
         waiting.SceneObject.SetActive(false);
 
-        Image popup = Ui.Panel(root, "InAppSuccessPopup", Dim);
+        Image popup = Ui.Panel(overlay, "InAppSuccessPopup", Dim);
         Image card = Ui.Image(popup.SceneObject, "Card", Palette.Indigo, 48);
         card.Rect().Place(Anchor.Center, new Vector2(0, 350), new Vector2(880, 580));
         Ui.Label(card.SceneObject, "Title", "ADS REMOVED!", 96, Palette.AccentLight).Rect().Place(Anchor.Top, new Vector2(0, -70), new Vector2(820, 130));
@@ -53,10 +60,12 @@ public static class InAppPanel
         manager.popupClose = ok;
         popup.SceneObject.SetActive(false);
 
-        Text floater = Ui.Label(root, "Floater", "", 72, Color.White);
+        Text floater = Ui.Label(overlay, "Floater", "", 72, Color.White);
         floater.Rect().Place(Anchor.Center, new Vector2(0, InAppManager.FloaterStartY), new Vector2(1000, 120));
         manager.floater = floater;
         floater.SceneObject.SetActive(false);
+
+        root.SetParent(host, worldPositionStays: false);
         return manager;
     }
 }
