@@ -40,30 +40,12 @@ public sealed record StoreSettings
     /// <exception cref="ContentException">The file is missing, malformed or out of range.</exception>
     public static StoreSettings Read(string path)
     {
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(path, null, "store settings file is missing or unreadable", ex);
-        }
-        return Parse(json, path);
+        return Parse(JsonFile.ReadText(path, "store settings"), path);
     }
 
     public static StoreSettings Parse(string json, string fileName)
     {
-        StoreSettings? s;
-        try
-        {
-            s = JsonSerializer.Deserialize(json, StoreJsonContext.Default.StoreSettings);
-        }
-        catch (JsonException ex)
-        {
-            throw new ContentException(fileName, ex.Path, ex.Message, ex);
-        }
-        if (s == null) throw new ContentException(fileName, null, "the file holds no settings object");
+        StoreSettings s = JsonFile.Parse(json, fileName, StoreJsonContext.Default.StoreSettings);
         s = s with { Product = s.Product ?? new(), Store = s.Store ?? new() };
         if (!IsEventToken(s.PurchaseEventToken)) throw new ContentException(fileName, "purchaseEventToken", "an event token is 6 lowercase letters or digits");
         if (s.Product.Currency is not { Length: 3 } c || !c.All(char.IsAsciiLetterUpper)) throw new ContentException(fileName, "product.currency", "a currency is a three-letter code in capitals");
