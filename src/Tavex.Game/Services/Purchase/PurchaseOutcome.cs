@@ -19,8 +19,6 @@ public enum PurchaseOutcome
 /// <summary>Why the store did not complete a purchase.</summary>
 public enum PurchaseFailureReason
 {
-    PurchasingUnavailable,
-    ProductUnavailable,
     UserCancelled,
     PaymentDeclined,
     DuplicateTransaction,
