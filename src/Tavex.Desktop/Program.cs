@@ -92,6 +92,10 @@ public static class Program
                 audio = new DesktopAudioOutput(new RaylibAudio(), Path.Combine(contentDir, "sounds"));
             }
             var sessionOptions = new GameSessionOptions { Seed = options.Seed, DataDir = dataDir, ContentDir = contentDir, Autoplay = options.Autoplay, AutoplayMode = options.AutoplayMode, Audio = audio, Ads = options.Ads,
+                Store = options.Store, BuyNoAdsAtLevel = options.BuyNoAdsAt,
+                // A scene plays on a save of its own: its store lives and ends with it. A replay uses the
+                // recorded run's store, whose key signed the recorded save's receipt.
+                StoreDir = scene == null ? options.ResolveStoreDir(dataDir) : null,
                 AnalyticsConsent = options.AnalyticsConsent, DeveloperTools = options.Dev || scene is { DeveloperTools: true } };
             Task castCache = Performance.CastCacheWarmup.Start();
             // The session reads its content while the window opens; it runs no frame until both are ready.

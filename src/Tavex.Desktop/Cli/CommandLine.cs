@@ -2,6 +2,7 @@ using System.Globalization;
 using Tavex.Desktop.Performance;
 using Tavex.Game.Level.Autoplay;
 using Tavex.Game.Services.Ads;
+using Tavex.Game.Services.Purchase;
 
 namespace Tavex.Desktop.Cli;
 
@@ -13,7 +14,8 @@ public static class CommandLine
         "usage: tavex [--headless] [--frames N] [--autoplay [random]] [--levels N] [--seed N] [--data-dir DIR] " +
         "[--report FILE] [--screenshot FILE] [--window WxH] [--fullscreen] [--content-dir DIR] [--record FILE] [--replay FILE] [--scene NAME|list] " +
         "[--ads fill=F,load=S,watch=full|early,fail=F,seed=N,inter=S,video=S] [--dev] " +
-        "[--tier verylow|low|medium|high] [--analytics-consent] | --analytics FILE";
+        "[--tier verylow|low|medium|high] [--analytics-consent] " +
+        "[--store outcome=bought|cancelled|failed|pending|owned,answer=S,init=S,pending=S] [--store-dir DIR] [--buy-noads-at N] | --analytics FILE";
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -43,6 +45,9 @@ public static class CommandLine
                 case "--replay": o = o with { ReplayPath = Value(args, ref i) }; break;
                 case "--scene": o = o with { Scene = Value(args, ref i) }; break;
                 case "--ads": o = o with { Ads = AdsScript(Value(args, ref i)) }; break;
+                case "--store": o = o with { Store = StoreScriptText(Value(args, ref i)) }; break;
+                case "--store-dir": o = o with { StoreDir = Value(args, ref i) }; break;
+                case "--buy-noads-at": o = o with { BuyNoAdsAt = (int)Math.Min(int.MaxValue, PositiveLong(a, Value(args, ref i))) }; break;
                 case "--tier":
                     string tier = Value(args, ref i);
                     o = o with { Tier = TierClassifier.Parse(tier) ?? throw new UsageException($"--tier takes verylow, low, medium or high, not '{tier}'") };
@@ -58,6 +63,8 @@ public static class CommandLine
         }
         if (o.ReplayPath != null && (o.Autoplay || o.RecordPath != null || o.ContentDir != null || o.Ads != null))
             throw new UsageException("--replay plays the recorded input with the recorded content and ads: leave out --autoplay, --record, --content-dir and --ads");
+        if (o.BuyNoAdsAt != null && !o.Autoplay)
+            throw new UsageException("--buy-noads-at tells the built-in player when to buy: add --autoplay");
         if (o.Scene != null && (o.ReplayPath != null || o.RecordPath != null))
             throw new UsageException("--scene opens a state of the game from a save of its own: leave out --replay and --record");
         return o;
@@ -90,6 +97,19 @@ public static class CommandLine
         catch (FormatException ex)
         {
             throw new UsageException("--ads: " + ex.Message);
+        }
+    }
+
+    private static string StoreScriptText(string text)
+    {
+        try
+        {
+            StoreScript.Parse(text, new StoreScript());
+            return text;
+        }
+        catch (FormatException ex)
+        {
+            throw new UsageException("--store: " + ex.Message);
         }
     }
 

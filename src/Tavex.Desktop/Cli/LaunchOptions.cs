@@ -37,6 +37,21 @@ public sealed record LaunchOptions
     /// <summary><c>--ads</c>: the simulated ad network's outcomes, <c>key=value</c> pairs over the settings file's.</summary>
     public string? Ads { get; init; }
 
+    /// <summary><c>--store</c>: the simulated store's outcomes, <c>key=value</c> pairs over the settings file's.</summary>
+    public string? Store { get; init; }
+    /// <summary><c>--store-dir</c>: the store's own folder (its signing key and what the account owns).</summary>
+    public string? StoreDir { get; init; }
+    /// <summary><c>--buy-noads-at</c>: the level at whose start the built-in player buys the remove-ads product.</summary>
+    public int? BuyNoAdsAt { get; init; }
+
+    /// <summary>The store's folder: the option, else beside the data folder, named after it with "-store"
+    /// (~/.local/share/tavex-store by default), never inside it: the game's data holds no store secret.</summary>
+    public string ResolveStoreDir(string dataDir)
+    {
+        if (!string.IsNullOrEmpty(StoreDir)) return Path.GetFullPath(StoreDir);
+        return Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataDir)) + "-store";
+    }
+
     /// <summary>The data folder: the option, else $XDG_DATA_HOME/tavex, else ~/.local/share/tavex.</summary>
     public string ResolveDataDir()
     {

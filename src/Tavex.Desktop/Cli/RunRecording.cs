@@ -11,7 +11,8 @@ namespace Tavex.Desktop.Cli;
 /// </summary>
 public static class RunRecording
 {
-    private const string ContentDirOption = "content-dir", AutoplayOption = "autoplay", FramesOption = "frames", LevelsOption = "levels", AdsOption = "ads";
+    private const string ContentDirOption = "content-dir", AutoplayOption = "autoplay", FramesOption = "frames", LevelsOption = "levels", AdsOption = "ads",
+        StoreOption = "store", StoreDirOption = "store-dir";
 
     public static RecordingHeader HeaderFor(LaunchOptions options, string dataDir)
     {
@@ -21,6 +22,9 @@ public static class RunRecording
         if (options.Frames is long frames) kept.Add(new(FramesOption, frames.ToString(CultureInfo.InvariantCulture)));
         if (options.Levels is int levels) kept.Add(new(LevelsOption, levels.ToString(CultureInfo.InvariantCulture)));
         if (options.Ads != null) kept.Add(new(AdsOption, options.Ads));
+        if (options.Store != null) kept.Add(new(StoreOption, options.Store));
+        // The store that signed the save's receipt: its public key is what the replay checks it with.
+        kept.Add(new(StoreDirOption, options.ResolveStoreDir(dataDir)));
         string save = Path.Combine(dataDir, Preferences.DefaultFileName);
         return new RecordingHeader(options.Seed, kept, File.Exists(save) ? File.ReadAllBytes(save) : null);
     }
@@ -60,6 +64,8 @@ public static class RunRecording
             Seed = header.Seed,
             ContentDir = header.Option(ContentDirOption),
             Ads = header.Option(AdsOption),
+            Store = header.Option(StoreOption),
+            StoreDir = header.Option(StoreDirOption),
             Headless = true,
             Autoplay = false,
             DataDir = folder.Path,

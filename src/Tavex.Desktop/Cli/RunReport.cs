@@ -96,6 +96,15 @@ public static class RunReport
             w.WriteNumber("cashSpent", s.CashEarned.Spent);
             w.WriteNumber("adsShown", s.AdsShown);
             w.WriteNumber("adsPaced", s.AdsPaced);
+            WriteAds(w, "adsShownByKind", s.Ads);
+            if (s.RemoveAdsPurchase is { } purchase)
+            {
+                w.WriteStartObject("removeAdsPurchase");
+                w.WriteNumber("level", purchase.Level);
+                WriteAds(w, "before", purchase.Before);
+                WriteAds(w, "after", s.Ads.Since(purchase.Before));
+                w.WriteEndObject();
+            }
             w.WriteNumber("skinsOwned", s.SkinsOwned);
             w.WriteNumber("wornOutfit", s.WornOutfit);
             w.WriteNumber("exceptions", session.World.Diagnostics.Exceptions);
@@ -115,6 +124,16 @@ public static class RunReport
             w.WriteEndObject();
         }
         File.Move(temp, path, overwrite: true);
+    }
+
+    private static void WriteAds(Utf8JsonWriter w, string name, AdCounts ads)
+    {
+        w.WriteStartObject(name);
+        w.WriteNumber("interstitial", ads.Interstitial);
+        w.WriteNumber("rewarded", ads.Rewarded);
+        w.WriteNumber("banner", ads.Banner);
+        w.WriteNumber("rewardedWithoutVideo", ads.RewardedWithoutVideo);
+        w.WriteEndObject();
     }
 
     // Windowed runs: the tier and its render scale, the first frame from the process's start, building and

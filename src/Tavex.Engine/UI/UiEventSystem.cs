@@ -13,7 +13,8 @@ namespace Tavex.Engine.UI;
 /// </summary>
 public sealed class UiEventSystem : IFrameSystem
 {
-    private readonly List<Canvas> _canvases = new();
+    // Room for every canvas a level and its screens switch on, so one switched on in play allocates nothing.
+    private readonly List<Canvas> _canvases = new(32);
     private bool _orderDirty;
     private Selectable? _pressed;
     private Selectable? _dragCandidate;

@@ -9,6 +9,7 @@ using Tavex.Game.Framework.Flow;
 using Tavex.Game.Framework.Loading;
 using Tavex.Game.Framework.UI;
 using Tavex.Game.Services.Ads;
+using Tavex.Game.Services.Purchase;
 using Tavex.Game.Services.Remote;
 using Tavex.Game.Performance;
 
@@ -37,6 +38,9 @@ public static class ApplicationScene
         ads.AddComponent<AdSdkInitialiser>();
         ads.AddComponent<AdRevenueLogger>();
         ads.AddComponent<AdOverlay>();
+        SceneObject store = Child(root, "Store");
+        store.AddComponent<StoreInAppManager>();
+        store.AddComponent<StoreOverlay>();
         AddRemoteConfigs(root, world.Services.Require<RemoteConfigSettings>());
         Child(root, "DynamicResolution").AddComponent<CameraDynamicResolutionController>();
 

@@ -14,6 +14,7 @@ using Tavex.Game.Level;
 using Tavex.Game.Services.Ads;
 using Tavex.Game.Services;
 using Tavex.Game.Services.Consent;
+using Tavex.Game.Services.Purchase;
 using Tavex.Game.Services.Remote;
 using Tavex.Game.Shared;
 
@@ -48,6 +49,11 @@ public static class GameContent
         if (!world.Services.Has<Screen>()) world.Services.Set(new Screen(1080, 1920));
         UiEventSystem.For(world);
         world.Services.Set(AdNetworkFor(content, options));
+        (StoreSettings storeSettings, SimulatedStore store) = StoreFor(content, options);
+        world.Services.Set(storeSettings);
+        world.Services.Set(store);
+        // Before any frame reads "noads": it is whatever the stored receipt proves, whatever the file says.
+        RemoveAdsEntitlement.Derive(() => store.PublicKey);
         world.Services.Set(remote);
         world.Services.Set(new OstraGdpr(consent.PrivacyLinks));
         // The pacing values are there from the first frame: the defaults until cached or fetched ones apply.
@@ -110,6 +116,26 @@ public static class GameContent
             }
         }
         return new SimulatedAdNetwork(script, settings, options.Seed);
+    }
+
+    /// <summary>The simulated store with the settings file's outcomes, overridden by the run's own; its key
+    /// and ledger in the store's own folder (in memory when the session names none).</summary>
+    private static (StoreSettings, SimulatedStore) StoreFor(string content, GameSessionOptions options)
+    {
+        StoreSettings settings = StoreSettings.Read(Path.Combine(content, "Settings", StoreSettings.FileName));
+        StoreScript script = settings.Store.ToScript();
+        if (options.Store != null)
+        {
+            try
+            {
+                script = StoreScript.Parse(options.Store, script);
+            }
+            catch (FormatException ex)
+            {
+                throw new ContentException("--store", null, ex.Message, ex);
+            }
+        }
+        return (settings, new SimulatedStore(script, [settings.RemoveAds], options.StoreDir));
     }
 
     /// <summary>Parses the meta-data table once before any receiver exists, so an incomplete file stops

@@ -25,6 +25,14 @@ public sealed record GameSessionOptions
     /// <summary>Outcomes of the simulated ad network over those of content/Settings/Ads.json, as
     /// <c>key=value</c> pairs (<see cref="Tavex.Game.Services.Ads.AdNetworkScript"/>).</summary>
     public string? Ads { get; init; }
+    /// <summary>Outcomes of the simulated store over those of content/Settings/Store.json, as <c>key=value</c>
+    /// pairs (<see cref="Tavex.Game.Services.Purchase.StoreScript"/>).</summary>
+    public string? Store { get; init; }
+    /// <summary>The store's own folder (its signing key and what the account owns), apart from the data
+    /// folder; null keeps both in memory for the session.</summary>
+    public string? StoreDir { get; init; }
+    /// <summary>The built-in player buys the remove-ads product when this level (1-based) begins.</summary>
+    public int? BuyNoAdsAtLevel { get; init; }
     /// <summary>The developer tools (<c>--dev</c>): the test cohorts' panel, shown and hidden with F9.</summary>
     public bool DeveloperTools { get; init; }
     /// <summary>Records analytics in this run as if the player had granted consent (<c>--analytics-consent</c>,
@@ -47,7 +55,24 @@ public readonly record struct RunSummary(
     int WavesPlayed = 0,
     int BossesPlayed = 0,
     int SkinsOwned = 0,
-    int WornOutfit = 0);
+    int WornOutfit = 0,
+    AdCounts Ads = default,
+    PurchaseMoment? RemoveAdsPurchase = null);
+
+/// <summary>Ads by kind: interstitials and rewarded videos shown, banners put up, and rewarded requests
+/// answered at once without a video (ads removed).</summary>
+public readonly record struct AdCounts(int Interstitial, int Rewarded, int Banner, int RewardedWithoutVideo)
+{
+    public static AdCounts Now => new(Services.Ads.OstraKitAdsManager.InterstitialsShown, Services.Ads.OstraKitAdsManager.RewardedShown,
+        Services.Ads.OstraKitAdsManager.BannersShown, Services.Ads.OstraKitAdsManager.RewardedWithoutVideo);
+
+    public AdCounts Since(AdCounts before) =>
+        new(Interstitial - before.Interstitial, Rewarded - before.Rewarded, Banner - before.Banner, RewardedWithoutVideo - before.RewardedWithoutVideo);
+}
+
+/// <summary>When the remove-ads entitlement was granted in the run: the level (1-based) and the ads by kind
+/// up to that moment.</summary>
+public readonly record struct PurchaseMoment(int Level, AdCounts Before);
 
 /// <summary>The balance when the run's first level started, the cash paid since by where it came from and
 /// the cash spent: the balance is <see cref="AtStart"/> + <see cref="Total"/> − <see cref="Spent"/>.</summary>
@@ -84,7 +109,7 @@ public sealed class GameSession : IDisposable
         world.Services.Set(session);
         GameContent.Register(world, options);
         session.Stats.Attach();
-        if (options.Autoplay) session.Autoplay = new AutoplayPlayer(options.AutoplayMode, options.Seed);
+        if (options.Autoplay) session.Autoplay = new AutoplayPlayer(options.AutoplayMode, options.Seed) { BuyNoAdsAtLevel = options.BuyNoAdsAtLevel };
         ServiceLinks.Connect(world, options);
         world.Scenes.Load(0);
         return session;
@@ -119,6 +144,7 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         Stats.Detach();
+        World.Services.Get<Tavex.Game.Services.Purchase.SimulatedStore>()?.Dispose();
         AnalyticsInitializer.Shutdown();
         World.Quit();
         World.Dispose();

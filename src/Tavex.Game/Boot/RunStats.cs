@@ -3,6 +3,7 @@ using Tavex.Game.Data.Currencies;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.Flow;
 using Tavex.Game.Services.Ads;
+using Tavex.Game.Services.Purchase;
 using Tavex.Game.Shared;
 
 namespace Tavex.Game.Boot;
@@ -35,7 +36,14 @@ public sealed class RunStats
         TavexEventManager.WaveKilled.AddObserver(OnWavePlayed);
         TavexEventManager.BossEnemyKilled.AddObserver(OnBossPlayed);
         EventManager.OnStartGame.AddObserver(OnStartGame);
+        InAppEvents.PurchaseSuccessEvent += _onPurchase ??= OnPurchase;
     }
+
+    private Action<string, bool>? _onPurchase;
+    private PurchaseMoment? _purchase;
+
+    private void OnPurchase(string product, bool restored) =>
+        _purchase ??= new PurchaseMoment(EventManager.DoFireGetTotalLevelsEvent() + 1, AdCounts.Now);
 
     private void OnWavePlayed() => WavesPlayed++;
     private void OnBossPlayed() => BossesPlayed++;
@@ -48,6 +56,7 @@ public sealed class RunStats
         TavexEventManager.WaveKilled.RemoveObserver(OnWavePlayed);
         TavexEventManager.BossEnemyKilled.RemoveObserver(OnBossPlayed);
         EventManager.OnStartGame.RemoveObserver(OnStartGame);
+        InAppEvents.PurchaseSuccessEvent -= _onPurchase;
     }
 
     // The balance before anything was paid in this run: the first level's start.
@@ -92,5 +101,7 @@ public sealed class RunStats
         WavesPlayed,
         BossesPlayed,
         (world.FindComponent<GameController>()?.Startup as RunControllers)?.Skins.OwnedCount ?? 0,
-        EventManager.DoFireGetSelectedSkinEvent().VariationId);
+        EventManager.DoFireGetSelectedSkinEvent().VariationId,
+        AdCounts.Now,
+        _purchase);
 }

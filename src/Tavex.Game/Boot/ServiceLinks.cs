@@ -6,6 +6,7 @@ using Tavex.Game.Services;
 using Tavex.Game.Services.Ads;
 using Tavex.Game.Services.Analytics;
 using Tavex.Game.Services.Consent;
+using Tavex.Game.Services.Purchase;
 using Tavex.Game.Services.Requests;
 
 namespace Tavex.Game.Boot;
@@ -13,7 +14,8 @@ namespace Tavex.Game.Boot;
 /// <summary>
 /// Joins the services that know nothing of each other: analytics learns consent and the install id from
 /// the privacy answer and starts when the ad layer does; the ad layer reports its requests to analytics;
-/// the pause screen's interstitials and consent question reach the ad layer and the consent module; the
+/// the pause screen's interstitials, consent question and restore reach the ad layer, the consent module
+/// and the store; the
 /// character's gun takes its bullets from the enemies' pools.
 /// </summary>
 internal static class ServiceLinks
@@ -25,6 +27,7 @@ internal static class ServiceLinks
         OstraKitAdsManager.Analytics = new AnalyticsAdRequests();
         world.Services.Set<IInterstitialRequests>(new AdInterstitialRequests());
         world.Services.Set<IConsentPrompt>(new ConsentPrompt(world));
+        world.Services.Set<IPurchaseRestore>(new StoreRestore());
         world.Services.Set<IPropPools>(new LevelPropPools(world));
     }
 
@@ -48,6 +51,11 @@ internal static class ServiceLinks
         public void InterstitialAttribution(string eventToken) => AnalyticsManager.LogInterstitialAttributionEvent(eventToken);
         public void RewardedPaid(string placement) => AnalyticsManager.LogGARewardedAdEvent(placement);
         public void InterstitialShown(string placement) => AnalyticsManager.LogGAInterAdEvent(placement);
+    }
+
+    private sealed class StoreRestore : IPurchaseRestore
+    {
+        public void Restore() => InAppEvents.RestoreInAppEvent?.Invoke();
     }
 
     private sealed class AdInterstitialRequests : IInterstitialRequests

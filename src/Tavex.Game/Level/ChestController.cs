@@ -67,7 +67,7 @@ public sealed class ChestController : Component, IChestProgress
         SceneObject? ender = World.FindWithTag(Tags.LevelEnder);
         treasureChest = BuildChest(ender?.Transform.Position ?? Vector3.Zero);
         BuildView();
-        hideRV?.SetActive(PlainPreferences.GetInt(PersistentKeys.NoAds) == 1);
+        hideRV?.SetActive(Services.Utils.AdsRemoved);
         SetValue(chestPrevProgress);
     }
 

@@ -56,6 +56,11 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--ads", "colour=red")]
     [InlineData("--tier", "ultra")]
     [InlineData("--tier", null)]
+    [InlineData("--store", "outcome=maybe")]
+    [InlineData("--store", "answer=1,5")]
+    [InlineData("--store-dir", null)]
+    [InlineData("--buy-noads-at", "0")]
+    [InlineData("--buy-noads-at", "3")] // without --autoplay nobody would buy
     public void Bad_arguments_exit_2_with_a_usage_line(string option, string? value)
     {
         (int code, string err) = value == null ? Run("--headless", option) : Run("--headless", option, value);

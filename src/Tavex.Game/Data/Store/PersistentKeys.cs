@@ -60,6 +60,10 @@ public static class PersistentKeys
     public const string Day3EventLogged = "Day3EventLoggedPrefsKey";
     public const string Day7EventLogged = "Day7EventLoggedPrefsKey";
     public const string NoAds = "noads";
+    /// <summary>The store's signed receipt of the remove-ads purchase: what "noads" is derived from.</summary>
+    public const string NoAdsReceipt = "noads_receipt";
+    /// <summary>Transaction ids of the store's receipts already taken, space-separated.</summary>
+    public const string StoreTransactions = "store_transactions";
     public const string ExperimentGroup = "experiment_group";
     public const string AbMetaFile = "ab_meta_file";
     public const string KeyUserGroup = "KeyUserGroup";

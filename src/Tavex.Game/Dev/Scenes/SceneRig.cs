@@ -9,6 +9,7 @@ using Tavex.Game.Level;
 using Tavex.Game.Level.Autoplay;
 using Tavex.Game.Level.Player;
 using Tavex.Game.Services.Consent;
+using Tavex.Game.Services.Purchase;
 
 namespace Tavex.Game.Dev.Scenes;
 
@@ -54,10 +55,14 @@ public sealed class SceneRig
     /// <summary>Starts the session on the level row that plays the course <paramref name="course"/>.</summary>
     public SceneRig AtCourse(string course) => AtLevelRow(SavedProgress.RowsBefore(World, course));
 
-    /// <summary>The player owns the remove-ads entitlement, so no interstitial covers what the scene shows.</summary>
+    /// <summary>The player owns the remove-ads entitlement, so no interstitial covers what the scene shows:
+    /// the session's store issues its receipt and the game takes it as it takes any delivery.</summary>
     public SceneRig WithoutAds()
     {
-        PlainPreferences.SetInt(PersistentKeys.NoAds, 1);
+        SimulatedStore store = World.Services.Require<SimulatedStore>();
+        StoreProduct product = store.Find(StoreInAppManager.NO_ADS)!;
+        if (RemoveAdsEntitlement.TryGrant(store.IssueReceipt(product)) != ReceiptVerdict.Verified)
+            throw new SceneSetupException($"scene '{_scene.Name}': the store's receipt was refused");
         return this;
     }
 

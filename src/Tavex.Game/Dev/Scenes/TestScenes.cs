@@ -10,6 +10,7 @@ using Tavex.Game.Meta.Skins;
 using Tavex.Game.Level.Autoplay;
 using Tavex.Game.Level.Player;
 using Tavex.Game.Services.Ads;
+using Tavex.Game.Services.Purchase;
 
 namespace Tavex.Game.Dev.Scenes;
 
@@ -98,7 +99,25 @@ public static class TestScenes
             r => r.AtLevelRow(10).Autoplay("the meter at half", w => EndingStates.Tapping(w, r.Character, 0.5f)).Wait(0.3f), CourseBudget),
         new("boss-kick", "level 11's boss fight won: the flying kick landing on the boss",
             r => r.AtLevelRow(10).Autoplay("the flying kick", _ => EndingStates.FlyingKick(r.Character)).Wait(0.2f), CourseBudget),
+        new("store-offer", "level 2 counting down with the NO ADS offer and its price under the cash counter", r => StoreOffer(r).Wait(0.3f)),
+        new("store-dialog", "the test store's purchase dialog after NO ADS: the product, its price, BUY and CANCEL",
+            r => StoreOffer(r).Tap(StoreStates.NoAdsButton(r.World)).Until("the store's dialog", StoreStates.DialogUp).Wait(0.3f)),
+        new("store-waiting", "the waiting screen after BUY while the store answers, the countdown held",
+            r => StoreBuy(r).Until("the waiting screen", StoreStates.WaitingUp).Wait(0.3f)),
+        new("store-success", "the success pop-up after the purchase, IN APP SUCCESSFUL rising, the offer gone",
+            r => StoreBuy(r).Until("the success pop-up", StoreStates.PopupUp).Wait(0.6f)),
+        new("store-cancelled", "IN APP FAILED rising after CANCEL in the store's dialog, the offer still there",
+            r => StoreOffer(r).Tap(StoreStates.NoAdsButton(r.World)).Until("the store's dialog", StoreStates.DialogUp).Wait(0.3f)
+                .Tap(StoreStates.CancelButton(r.World)).Until("the failure message", w => StoreStates.Floating(w, InAppManager.Failed)).Wait(0.6f)),
+        new("store-after", "level 2 a third of the way after the purchase: no banner along the bottom",
+            r => StoreBuy(r).Until("the success pop-up", StoreStates.PopupUp).Wait(0.5f).Tap(StoreStates.PopupButton(r.World))
+                .Autoplay("a third of the run", _ => ScreenStates.Progress >= 0.33f)),
     ];
+
+    private static SceneRig StoreOffer(SceneRig r) => r.AtLevelRow(1).Until("the NO ADS offer", StoreStates.OfferUp);
+
+    private static SceneRig StoreBuy(SceneRig r) =>
+        StoreOffer(r).Tap(StoreStates.NoAdsButton(r.World)).Until("the store's dialog", StoreStates.DialogUp).Wait(0.3f).Tap(StoreStates.BuyButton(r.World));
 
     private static SceneRig Skins(SceneRig r) =>
         r.Until("TAP TO START", ScreenStates.TapToStart).Do(EventManager.DoFireShowSkinsEvent).Until("the skins screen", ScreenStates.SkinsUp);

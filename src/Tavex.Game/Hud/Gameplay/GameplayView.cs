@@ -8,6 +8,7 @@ using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.UI;
 using Tavex.Game.Shared;
 using Tavex.Game.Hud.Style;
+using Tavex.Game.Services.Purchase;
 
 namespace Tavex.Game.Hud.Gameplay;
 
@@ -41,6 +42,7 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
     private int _lastStylePoints;
     private readonly CashDisplay _cash = new();
     private CoinBurst? _coinBurst;
+    private InAppManager? _inApp;
 
     public GameplayView()
     {
@@ -112,7 +114,12 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
         _reaffirmation = new Reaffirmation(refs.PraiseTf, refs.PraiseText, refs.PraiseLayer, refs.OnFireTf);
         HideCurrencyDisplay();
         HideStylePointsDisplay();
+        _inApp = InAppPanel.Build(SceneObject, Tavex.Engine.UI.Anchor.TopLeft, InAppPanel.LevelButtonPosition);
     }
+
+    /// <summary>The remove-ads offer, up while the level waits to begin (the tap-to-start prompt or the
+    /// countdown) and gone once the run starts.</summary>
+    public InAppManager? InApp => _inApp;
 
     public override void Show(object? model)
     {
@@ -191,6 +198,7 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
     {
         GameplayViewRefs refs = _ViewRefs!;
         refs.TapToStartObj?.SetActive(true);
+        _inApp?.EnableInApp(true);
         _tapToStartSeq.Kill();
         if (refs.TapToStartTf is { } tf)
         {
@@ -203,6 +211,7 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
     {
         _tapToStartSeq.Kill();
         _ViewRefs?.TapToStartObj?.SetActive(false);
+        _inApp?.EnableInApp(false);
     }
 
     public void OnTapToStartClicked()
@@ -217,6 +226,7 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
         HideTapToStart();
         GameplayViewRefs refs = _ViewRefs!;
         refs.CountDownObj?.SetActive(true);
+        _inApp?.EnableInApp(true);
         _countdownSequence.Kill();
         _countdownSequence = World.Tweens.Sequence()
             .InsertCallback(0f, _showThree)
@@ -230,10 +240,12 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
     {
         _countdownSequence.Kill();
         _ViewRefs?.CountDownObj?.SetActive(false);
+        _inApp?.EnableInApp(false);
     }
 
     public void CountDownComplete()
     {
+        _inApp?.EnableInApp(false);
         ShowCurrencyDisplay();
         if (Switches.StylePoints) ShowStylePointsDisplay();
         SetPerfectBar(true);

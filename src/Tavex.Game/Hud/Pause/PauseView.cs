@@ -3,11 +3,11 @@ using Tavex.Engine;
 using Tavex.Engine.Audio;
 using Tavex.Engine.Tweening;
 using Tavex.Engine.UI;
-using Tavex.Game.Data.Store;
 using Tavex.Game.Framework.Audio;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.UI;
+using Tavex.Game.Services;
 using Tavex.Game.Services.Ads;
 using Tavex.Game.Services.Analytics;
 using Tavex.Game.Services.Requests;
@@ -63,6 +63,13 @@ public sealed class PauseView : BaseUIViewController<PauseViewRefs>
         if (_ViewRefs?.RestorePurhcase is { } restore && _restore != null) restore.OnClick -= _restore;
     }
 
+    // A restore answered while the screen is up: nothing is left to restore. Read each frame rather than
+    // subscribed on each show, so opening the screen allocates nothing.
+    protected override void OnUpdate()
+    {
+        if (_ViewRefs?.RestorePurhcase is { SceneObject.ActiveSelf: true } && AdsRemoved) SetRestoreButton(true);
+    }
+
     public override void Show(object? model)
     {
         base.Show(model);
@@ -114,8 +121,8 @@ public sealed class PauseView : BaseUIViewController<PauseViewRefs>
     /// <summary>The restore button shows only where a restore can do something: advertisements not yet removed.</summary>
     public void SetRestoreButton(bool adsRemoved) => _ViewRefs?.RestorePurhcase?.SceneObject.SetActive(!adsRemoved);
 
-    /// <summary>The remove-ads purchase is recorded: the plain preference "noads" is 1.</summary>
-    public static bool AdsRemoved => PlainPreferences.GetInt(PersistentKeys.NoAds) == 1;
+    /// <summary>The remove-ads purchase is recorded (<see cref="Utils.AdsRemoved"/>).</summary>
+    public static bool AdsRemoved => Utils.AdsRemoved;
 
     // ---- buttons ----
 

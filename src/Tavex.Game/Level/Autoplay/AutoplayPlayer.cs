@@ -64,6 +64,7 @@ public sealed class AutoplayPlayer
 
     private readonly CoursePlan _plan = new();
     private readonly SkinShopper _shopper = new();
+    private NoAdsBuyer _buyer = new();
     private InLevelSkins? _list;
     private int _listPickedAt = -1;
     private float _listShown;
@@ -102,6 +103,13 @@ public sealed class AutoplayPlayer
     public int MovePresses { get; private set; }
     /// <summary>Shortcut keys pressed during a run (random presses only).</summary>
     public int KeyPresses { get; private set; }
+    /// <summary>The level (1-based) at whose start the player buys the remove-ads product; null: never.</summary>
+    public int? BuyNoAdsAtLevel
+    {
+        get => _buyer.AtLevel;
+        init => _buyer = new NoAdsBuyer { AtLevel = value };
+    }
+    public NoAdsBuyer Buyer => _buyer;
     /// <summary>The visits to the skins screen before each level.</summary>
     public SkinShopper Shopper => _shopper;
     /// <summary>The plan of the level being played.</summary>
@@ -126,6 +134,11 @@ public sealed class AutoplayPlayer
             return;
         }
         _adCloseShown = 0f;
+        if (_buyer.Busy(world, NoAdsBuyer.Offer(_view), dt, out SceneObject? storeTap))
+        {
+            if (storeTap != null && Tap(input, storeTap)) Taps++;
+            return;
+        }
 
         // The privacy question of a first start comes before any level: no character exists yet.
         if (!PlayerConsent.IsAnswered)
@@ -313,6 +326,7 @@ public sealed class AutoplayPlayer
         if (_list is { PanelShown: true } list) return InLevelSkinsTap(world, list);
         _listShown = 0f;
         if (_director == null || !_director.IsAlive) _director = ChangeScene.Instance;
+        if (_buyer.OfferTap(NoAdsBuyer.Offer(_view)) is { } buy) return buy;
         if (_shopper.NextTap(world, _director?.controls?.skinSelectionButton) is { } shop) return shop;
         return tap != null && tap.ActiveInHierarchy ? tap : null;
     }

@@ -39,12 +39,8 @@ public sealed record AdNetworkScript
     public static AdNetworkScript Parse(string text, AdNetworkScript basis)
     {
         AdNetworkScript s = basis;
-        foreach (string pair in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        foreach ((string key, string value) in ScriptPairs.Read(text, Keys))
         {
-            int eq = pair.IndexOf('=');
-            if (eq <= 0) throw new FormatException($"'{pair}' is not key=value (keys: {Keys})");
-            string key = pair[..eq].Trim();
-            string value = pair[(eq + 1)..].Trim();
             s = key switch
             {
                 "fill" => s with { Fill = Chance(key, value) },

@@ -59,30 +59,12 @@ public sealed record AdsSettings
     /// <see cref="ContentException"/> naming it.</summary>
     public static AdsSettings Read(string path)
     {
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(path, null, "ads settings file is missing or unreadable", ex);
-        }
-        return Parse(json, path);
+        return Parse(JsonFile.ReadText(path, "ads settings"), path);
     }
 
     public static AdsSettings Parse(string json, string fileName)
     {
-        AdsSettings? s;
-        try
-        {
-            s = JsonSerializer.Deserialize(json, AdsJsonContext.Default.AdsSettings);
-        }
-        catch (JsonException ex)
-        {
-            throw new ContentException(fileName, ex.Path, ex.Message, ex);
-        }
-        if (s == null) throw new ContentException(fileName, null, "the file holds no settings object");
+        AdsSettings s = JsonFile.Parse(json, fileName, AdsJsonContext.Default.AdsSettings);
         // The generated reader leaves a missing object member null rather than its initial value.
         s = s with { Network = s.Network ?? new(), Revenue = s.Revenue ?? new(), Currency = s.Currency ?? "USD" };
         if (s.Network.ToScript().Problem() is string problem) throw new ContentException(fileName, "network", problem);

@@ -41,7 +41,13 @@ public static class OstraKitAdsManager
     }
 
     /// <summary>Interstitials and rewarded videos that reached the screen this run.</summary>
-    public static int AdsShown { get; private set; }
+    public static int AdsShown => InterstitialsShown + RewardedShown;
+    public static int InterstitialsShown { get; private set; }
+    public static int RewardedShown { get; private set; }
+    /// <summary>Rewarded-video requests answered at once, without a video, because ads are removed.</summary>
+    public static int RewardedWithoutVideo { get; private set; }
+    /// <summary>Times the banner went up.</summary>
+    public static int BannersShown { get; private set; }
     /// <summary>Interstitial requests the pacing held back this run.</summary>
     public static int AdsPaced { get; private set; }
     public static bool IsShowingBanner => OstraKitAds.IsBannerShown;
@@ -64,6 +70,7 @@ public static class OstraKitAdsManager
     {
         if (Utils.AdsRemoved)
         {
+            RewardedWithoutVideo++;
             onShow?.Invoke(true);
             return;
         }
@@ -114,8 +121,14 @@ public static class OstraKitAdsManager
 
     public static void ShowBanner()
     {
-        if (Utils.AdsRemoved) HideBanner();
-        else OstraKitAds.ShowBanner();
+        if (Utils.AdsRemoved)
+        {
+            HideBanner();
+            return;
+        }
+        bool wasShown = OstraKitAds.IsBannerShown;
+        OstraKitAds.ShowBanner();
+        if (!wasShown && OstraKitAds.IsBannerShown) BannersShown++;
     }
 
     public static void HideBanner() => OstraKitAds.HideBanner();
@@ -146,7 +159,7 @@ public static class OstraKitAdsManager
 
     public static void HandleInterstitialOnDisplayed(string unit)
     {
-        AdsShown++;
+        InterstitialsShown++;
         Analytics.InterstitialShown(InterContext);
         PauseGame();
     }
@@ -168,7 +181,7 @@ public static class OstraKitAdsManager
     public static void HandleRewardBasedVideoOpened(string unit)
     {
         LogSystem.Log(LogType.Log, "----- HandleRewardBasedVideoOpened() ----- " + unit);
-        AdsShown++;
+        RewardedShown++;
         PauseGame();
     }
 
@@ -214,7 +227,8 @@ public static class OstraKitAdsManager
         callback?.Invoke(result);
     }
 
-    private static void PauseGame()
+    /// <summary>Holds the game still under a full-screen ad or store dialog.</summary>
+    internal static void PauseGame()
     {
         if (iOSPause || _world == null) return;
         iOSPause = true;
@@ -227,7 +241,7 @@ public static class OstraKitAdsManager
         }
     }
 
-    private static void ResumeGame()
+    internal static void ResumeGame()
     {
         if (!iOSPause || _world == null) return;
         iOSPause = false;
@@ -254,6 +268,6 @@ public static class OstraKitAdsManager
         _timeScaleBeforeAd = _volumeBeforeAd = 1f;
         _world = null;
         _network = null;
-        AdsShown = AdsPaced = 0;
+        InterstitialsShown = RewardedShown = RewardedWithoutVideo = BannersShown = AdsPaced = 0;
     }
 }

@@ -261,6 +261,20 @@ public static class AnalyticsManager
             new Dictionary<string, object>(1) { [LEVEL_NO_KEY] = Level() });
     }
 
+    /// <summary>The attribution event of a remove-ads purchase: its revenue in its currency, the store's
+    /// transaction id and the product as "in_app_id"; dropped until the attribution service has started.</summary>
+    public static void LogInAppPurchaseAttributionEvent(string eventToken, string inappId, string transactionId, decimal revenue, string currencyCode)
+    {
+        if (!AnalyticsInitializer.AttributionStarted || !IsRecording) return;
+        Sink?.Log(EventStream.Attribution, eventToken, new Dictionary<string, object>(4)
+        {
+            ["revenue"] = (double)revenue,
+            ["currency"] = currencyCode,
+            ["transaction_id"] = transactionId,
+            ["in_app_id"] = inappId,
+        });
+    }
+
     // ---- the sink ----
 
     /// <summary>Every event leaves through here: into the analytics log when it runs, else nowhere.</summary>

@@ -13,7 +13,7 @@ namespace Tavex.Game.Services.Remote;
 /// <summary>
 /// The developer panel of test cohorts (only with <c>--dev</c>): one button per cohort. A press starts the
 /// game over as a new player of that cohort: the stored preferences are erased, except the remove-ads
-/// purchase, the cohort's nine preferences are written, and the game quits half a second later.
+/// purchase (its receipt and the flag), the cohort's nine preferences are written, and the game quits half a second later.
 /// </summary>
 public sealed class AbCohortPanel : Component
 {
@@ -41,8 +41,10 @@ public sealed class AbCohortPanel : Component
     public const float QuitDelay = 0.5f;
     public const float ButtonSpacing = 150f;
 
-    /// <summary>Kept through a cohort's erase: what the player bought survives starting over.</summary>
+    /// <summary>Kept through a cohort's erase: what the player bought survives starting over (the receipt
+    /// the entitlement is derived from, the transactions already taken and the flag derived from them).</summary>
     private static readonly string[] PurchaseKeys = [PersistentKeys.NoAds];
+    private static readonly string[] PurchaseTextKeys = [PersistentKeys.NoAdsReceipt, PersistentKeys.StoreTransactions];
 
     public SceneObject? ButtonPrefab;
     public SceneObject? ButtonsContainer;
@@ -123,8 +125,12 @@ public sealed class AbCohortPanel : Component
         var kept = new List<(string Key, int Value)>();
         foreach (string key in PurchaseKeys)
             if (PlainPreferences.HasKey(key)) kept.Add((key, PlainPreferences.GetInt(key)));
+        var keptText = new List<(string Key, string Value)>();
+        foreach (string key in PurchaseTextKeys)
+            if (PlainPreferences.HasKey(key)) keptText.Add((key, PlainPreferences.GetString(key)));
         PlainPreferences.DeleteAll();
         foreach ((string key, int value) in kept) PlainPreferences.SetInt(key, value);
+        foreach ((string key, string value) in keptText) PlainPreferences.SetString(key, value);
     }
 
     private IEnumerator QuitAfterDelay()
