@@ -2,13 +2,14 @@ using Tavex.Engine;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.Flow;
 using Tavex.Game.Framework.Loading;
+using Tavex.Game.Framework.UI;
 using Tavex.Game.Hud.Gameplay;
 using Tavex.Game.Shared;
 
 namespace Tavex.Game.Level;
 
-/// <summary>The runner game type: takes the level row from the flow, asks for the level scene, shows the
-/// gameplay view and answers the level-row query.</summary>
+/// <summary>The runner game type: takes the level row from the flow, asks for the menu scene (or, in a build
+/// without the home screen, the level scene), shows the gameplay view and answers the level-row query.</summary>
 public sealed class TavexController : BaseGameController<TavexRefs>
 {
     /// <summary>The game type's name: its template's resource path and its level rows' game type.</summary>
@@ -22,7 +23,9 @@ public sealed class TavexController : BaseGameController<TavexRefs>
     {
         base.Initialize();
         GameRefs?.SceneController?.Initialize();
-        TavexEventManager.DoFireLoadCurrentLevelSceneEvent();
+        // With a home screen in the build the run begins on the menu, whose start loads the level.
+        if (ViewTemplates.Exists(World, Views.MainMenu) && GameRefs?.SceneController is { } scenes) scenes.LoadMenuScene(true);
+        else TavexEventManager.DoFireLoadCurrentLevelSceneEvent();
     }
 
     public override void LoadGame(ILevelData? dataModel)
