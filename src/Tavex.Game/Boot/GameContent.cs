@@ -80,7 +80,7 @@ public static class GameContent
             }
         }));
         world.Scenes.Add(new SceneDefinition("Application", scene => ApplicationScene.Build(scene, world, options)));
-        world.Scenes.Add(new SceneDefinition(Configs.TavexGameConfigs.MainMenuSceneName, scene => MenuScene.Build(scene, world, options.DeveloperTools)));
+        world.Scenes.Add(new SceneDefinition(Configs.TavexGameConfigs.MainMenuSceneName, scene => MenuScene.Build(scene, world)));
         LevelScenes.Register(world, options);
     }
 

@@ -10,23 +10,19 @@ namespace Tavex.Game.Boot;
 
 /// <summary>
 /// The menu scene (build index 2): a rooftop stage with the worn outfit's runner on it, seen by the menu's
-/// camera, and the scene's start marker. With the developer tools the test and debug panels join it; a
-/// normal run has neither, since their buttons pay rewards on demand.
+/// camera, the scene's start marker and the allies panel with its button.
 /// </summary>
 public static class MenuScene
 {
-    /// <summary>The developer panels of the menu (content/Templates/Dev/MenuTestPanels.json).</summary>
-    public const string TestPanelsTemplate = "Dev/MenuTestPanels";
     public static readonly Color Sky = Color.FromRgb(0x2D2A6E);
 
-    public static void Build(Scene scene, World world, bool developerTools)
+    public static void Build(Scene scene, World world)
     {
         scene.AddRoot(Stage());
         var marker = new SceneObject("PMainMenu");
         marker.AddComponent<PMainMenu>();
         scene.AddRoot(marker);
         if (world.Resources.Load<Prefab>(InfluncersTemplate) is { } allies) scene.AddRoot(allies.Build());
-        if (developerTools && world.Resources.Load<Prefab>(TestPanelsTemplate) is { } panels) scene.AddRoot(panels.Build());
     }
 
     /// <summary>The allies panel and its button (content/Templates/Allies/InfluncersView.json).</summary>
@@ -51,6 +47,8 @@ public static class MenuScene
         Piece(root, "TowerRight", Engine.Rendering.Shape.Box, new Vector3(3.4f, 11f, 3f), new Vector3(5.8f, 4f, -7f), Color.FromRgb(0xD3A5C9), emissive: false);
         Piece(root, "BlockBack", Engine.Rendering.Shape.Box, new Vector3(5f, 6f, 3f), new Vector3(0.5f, 1.5f, -10f), Color.FromRgb(0xF2A65A), emissive: false);
         SceneObject anchor = Child(root, "CharacterAnchor", Vector3.Zero);
+        // The runner starts facing the camera, then the outfit model turns on its own.
+        anchor.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f);
         SceneObject parent = Child(root, "MenuCharacter", Vector3.Zero);
         MenuCharacterSelection selection = root.AddComponent<MenuCharacterSelection>();
         selection.menuCharacters = [anchor];

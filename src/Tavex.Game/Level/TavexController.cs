@@ -16,6 +16,8 @@ public sealed class TavexController : BaseGameController<TavexRefs>
     public const string GameTypeName = "Tavex";
 
     private TavexLevelDataModel _dataModel;
+    // The menu scene is up: the gameplay view waits for the level scene.
+    private bool _onMenu;
 
     public TavexLevelDataModel DataModel => _dataModel;
 
@@ -24,7 +26,11 @@ public sealed class TavexController : BaseGameController<TavexRefs>
         base.Initialize();
         GameRefs?.SceneController?.Initialize();
         // With a home screen in the build the run begins on the menu, whose start loads the level.
-        if (ViewTemplates.Exists(World, Views.MainMenu) && GameRefs?.SceneController is { } scenes) scenes.LoadMenuScene(true);
+        if (ViewTemplates.Exists(World, Views.MainMenu) && GameRefs?.SceneController is { } scenes)
+        {
+            _onMenu = true;
+            scenes.LoadMenuScene(true);
+        }
         else TavexEventManager.DoFireLoadCurrentLevelSceneEvent();
     }
 
@@ -45,12 +51,38 @@ public sealed class TavexController : BaseGameController<TavexRefs>
 
     public override void PostLoadGame()
     {
-        ShowGamePlayView();
+        if (!_onMenu) ShowGamePlayView();
         EventManager.DoFireShowCurtainEvent(true);
     }
 
     public void ShowGamePlayView() => GameRefs?.GameplayView?.Show(null);
 
-    public override void RegisterEvents() => EventManager.OnReviveRvCompleted.AddObserver(ShowGamePlayView);
-    public override void UnregisterEvents() => EventManager.OnReviveRvCompleted.RemoveObserver(ShowGamePlayView);
+    public override void RegisterEvents()
+    {
+        EventManager.OnReviveRvCompleted.AddObserver(ShowGamePlayView);
+        EventManager.OnLevelSceneLoaded.AddObserver(LevelSceneLoaded);
+        TavexEventManager.OnLoadMenuScene.AddObserver(LeftForMenu);
+    }
+
+    public override void UnregisterEvents()
+    {
+        EventManager.OnReviveRvCompleted.RemoveObserver(ShowGamePlayView);
+        EventManager.OnLevelSceneLoaded.RemoveObserver(LevelSceneLoaded);
+        TavexEventManager.OnLoadMenuScene.RemoveObserver(LeftForMenu);
+    }
+
+    /// <summary>The level scene after the menu: its gameplay view comes up with it.</summary>
+    private void LevelSceneLoaded()
+    {
+        if (!_onMenu) return;
+        _onMenu = false;
+        ShowGamePlayView();
+    }
+
+    /// <summary>Back to the menu: the level's gameplay view goes until a level scene loads again.</summary>
+    private void LeftForMenu(bool unloadPrevious)
+    {
+        _onMenu = true;
+        GameRefs?.GameplayView?.Hide();
+    }
 }

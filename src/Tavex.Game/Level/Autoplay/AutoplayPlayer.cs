@@ -64,6 +64,7 @@ public sealed class AutoplayPlayer
 
     private readonly CoursePlan _plan = new();
     private readonly SkinShopper _shopper = new();
+    private readonly MenuPlayer _menu = new();
     private InLevelSkins? _list;
     private int _listPickedAt = -1;
     private float _listShown;
@@ -104,6 +105,8 @@ public sealed class AutoplayPlayer
     public int KeyPresses { get; private set; }
     /// <summary>The visits to the skins screen before each level.</summary>
     public SkinShopper Shopper => _shopper;
+    /// <summary>The presses on the menu and the allies panel.</summary>
+    public MenuPlayer Menu => _menu;
     /// <summary>The plan of the level being played.</summary>
     public CoursePlan Plan => _plan;
 
@@ -290,6 +293,7 @@ public sealed class AutoplayPlayer
     /// <summary>The screen button to tap now: an end screen's button once it has settled, else tap-to-start.</summary>
     private SceneObject? ScreenButton(World world, float dt)
     {
+        if (_menu.NextTap(world, TapInterval, ScreenSettle) is { } menu) return menu;
         SceneObject? end = EndScreenButton(world);
         if (end != null)
         {

@@ -41,9 +41,6 @@ public sealed class AbCohortPanel : Component
     public const float QuitDelay = 0.5f;
     public const float ButtonSpacing = 150f;
 
-    /// <summary>Kept through a cohort's erase: what the player bought survives starting over.</summary>
-    private static readonly string[] PurchaseKeys = [PersistentKeys.NoAds];
-
     public SceneObject? ButtonPrefab;
     public SceneObject? ButtonsContainer;
     public Text? remoteMetaName;
@@ -83,7 +80,7 @@ public sealed class AbCohortPanel : Component
 
     public void SetCohort(CohortData cohortData)
     {
-        EraseAllButPurchases();
+        Utils.EraseAllButPurchases();
         PlainPreferences.SetString(PersistentKeys.KeyUserGroup, cohortData.AB_EXPERIMENT_GROUP);
         PlainPreferences.SetString(PersistentKeys.ExperimentGroup, cohortData.AB_EXPERIMENT_GROUP);
         PlainPreferences.SetString(PersistentKeys.AbMetaFile, cohortData.AB_META_FILE_NAME);
@@ -116,15 +113,6 @@ public sealed class AbCohortPanel : Component
                 SetUpABVars();
             };
         copy.SetActive(true);
-    }
-
-    private static void EraseAllButPurchases()
-    {
-        var kept = new List<(string Key, int Value)>();
-        foreach (string key in PurchaseKeys)
-            if (PlainPreferences.HasKey(key)) kept.Add((key, PlainPreferences.GetInt(key)));
-        PlainPreferences.DeleteAll();
-        foreach ((string key, int value) in kept) PlainPreferences.SetInt(key, value);
     }
 
     private IEnumerator QuitAfterDelay()
