@@ -141,13 +141,18 @@ public sealed class PauseViewTests
         Assert.Equal(openBefore, EventManager.DoFireGetOpenViewsCountEvent());
     }
 
-    [Fact]
-    public void Quit_is_offered_only_when_there_is_a_menu_screen_to_go_to()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Quit_is_offered_only_when_there_is_a_menu_screen_to_go_to(bool menuScreen)
     {
-        using var s = new LevelSession();
+        using var s = new LevelSession(editContent: content =>
+        {
+            if (!menuScreen) File.Delete(Path.Combine(content, "Templates", "MainMenu.json"));
+        });
         s.StartRun();
         Pause(s, byEscape: false);
-        Assert.False(ShownView(s)._ViewRefs!.QuitButton!.SceneObject.ActiveSelf);
+        Assert.Equal(menuScreen, ShownView(s)._ViewRefs!.QuitButton!.SceneObject.ActiveSelf);
     }
 
     [Theory]

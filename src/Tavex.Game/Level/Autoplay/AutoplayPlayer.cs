@@ -142,6 +142,15 @@ public sealed class AutoplayPlayer
             return;
         }
 
+        // The home screen comes before any level, too.
+        if (_menu.IsMenuUp(world))
+        {
+            if (_sinceTap < TapInterval) return;
+            _sinceTap = 0f;
+            if (_menu.NextTap(world, TapInterval, ScreenSettle) is { } play && Tap(input, play)) Taps++;
+            return;
+        }
+
         CharTest? character = FindCharacter();
         // A pause taken by a random Escape may catch the character dying: it is resumed all the same.
         bool paused = _mode == AutoplayMode.RandomPresses && world.Time.TimeScale == 0f;

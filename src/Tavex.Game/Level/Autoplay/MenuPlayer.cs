@@ -20,6 +20,7 @@ public sealed class MenuPlayer
     private float _menuShown, _alliesShown;
     private bool _hireTried;
     private bool _pressing;
+    private float _sinceMenuLookup;
     private Vector2 _at;
 
     /// <summary>Real seconds the home screen is looked at before PLAY when <see cref="PassMenu"/> drives.</summary>
@@ -54,6 +55,20 @@ public sealed class MenuPlayer
         _menuShown = 0f;
         MenuPlays++;
         return play;
+    }
+
+    /// <summary>The home screen is up. Once the screen exists it is known; before, it is looked for at most
+    /// every <paramref name="lookEvery"/> real seconds.</summary>
+    public bool IsMenuUp(World world, float lookEvery = 0.5f)
+    {
+        if (_menu == null || !_menu.IsAlive)
+        {
+            _sinceMenuLookup += world.Time.UnscaledDeltaTime;
+            if (_sinceMenuLookup < lookEvery) return false;
+            _sinceMenuLookup = 0f;
+            _menu = world.FindComponent<MainMenuView>();
+        }
+        return _menu is { IsShown: true };
     }
 
     /// <summary>For a session driven without the built-in player (test scenes, test fixtures): called before
