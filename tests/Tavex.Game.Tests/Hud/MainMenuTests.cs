@@ -108,11 +108,14 @@ public sealed class MainMenuTests
         debug.AddCash();
         debug.AddStylePoints();
         Assert.Equal(cash + DebugViewController.CashGift, CurrencyManager.GetCurrency(Currency.Cash));
+        Tavex.Game.Meta.Allies.AlliesHired.Hire(1);
         debug.EraseSave();
         Assert.Equal(1, PlainPreferences.GetInt(PersistentKeys.NoAds));
-        Assert.Equal(0, CurrencyManager.GetCurrency(Currency.Cash));
+        Assert.False(Tavex.Game.Meta.Allies.AlliesHired.IsHired(1), "the erase left the rest of the save");
 
-        flow.World.FindComponent<AbCohortPanel>()!.SetCohort(AbCohortPanel.GetCohortData(AbCohortPanel.Cohorts.NewLevelsWithAllChanges));
+        Tavex.Game.Dev.Tools.DeveloperTools tools = flow.World.FindComponent<Tavex.Game.Dev.Tools.DeveloperTools>()!;
+        tools.Toggle();
+        tools.Panel!.GetComponent<AbCohortPanel>()!.SetCohort(AbCohortPanel.GetCohortData(AbCohortPanel.Cohorts.NewLevelsWithAllChanges));
         Assert.Equal(1, PlainPreferences.GetInt(PersistentKeys.NoAds));
     }
 

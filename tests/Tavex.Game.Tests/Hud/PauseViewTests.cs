@@ -134,11 +134,12 @@ public sealed class PauseViewTests
         TavexEventManager.OnLoadMenuScene.AddObserver(_ => menus++);
 
         ShownView(s).QuitButtonClicked();
-        Assert.Equal(openBefore, EventManager.DoFireGetOpenViewsCountEvent());
+        // The screen's entry is gone; the curtain's, dropped over the way to the menu, is the one added.
+        Assert.Equal(openBefore + 1, EventManager.DoFireGetOpenViewsCountEvent());
         Assert.Equal(1, menus);
         Assert.Equal([AdsConstants.QUIT_AD], ads.Placements);
         EventManager.DoFireGameResumeEvent(); // pops nothing that belongs to another screen
-        Assert.Equal(openBefore, EventManager.DoFireGetOpenViewsCountEvent());
+        Assert.Equal(openBefore + 1, EventManager.DoFireGetOpenViewsCountEvent());
     }
 
     [Theory]
