@@ -5,6 +5,7 @@ using Tavex.Engine.Content;
 using Tavex.Engine.Rendering;
 using Tavex.Engine.Scenes;
 using Tavex.Game.Level;
+using static Tavex.Game.Framework.Util.StageParts;
 
 namespace Tavex.Game.Boot;
 
@@ -40,12 +41,12 @@ public static class MenuScene
         camera.FogEnd = 80f;
         camera.FogColor = Sky;
         eye.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0.03f, 0f);
-        Piece(root, "Roof", Engine.Rendering.Shape.Box, new Vector3(16f, 0.4f, 10f), new Vector3(0f, -0.35f, -1f), Color.FromRgb(0x3E4654), emissive: false);
-        Piece(root, "Pad", Engine.Rendering.Shape.Cylinder, new Vector3(2.4f, 0.16f, 2.4f), new Vector3(0f, -0.08f, 0f), Color.FromRgb(0x5B6472), emissive: false);
-        Piece(root, "PadRim", Engine.Rendering.Shape.Cylinder, new Vector3(2.56f, 0.05f, 2.56f), new Vector3(0f, -0.13f, 0f), Color.FromRgb(0xFF8A1F), emissive: true);
-        Piece(root, "TowerLeft", Engine.Rendering.Shape.Box, new Vector3(3f, 9f, 3f), new Vector3(-5.5f, 3f, -6f), Color.FromRgb(0x7FB7BE), emissive: false);
-        Piece(root, "TowerRight", Engine.Rendering.Shape.Box, new Vector3(3.4f, 11f, 3f), new Vector3(5.8f, 4f, -7f), Color.FromRgb(0xD3A5C9), emissive: false);
-        Piece(root, "BlockBack", Engine.Rendering.Shape.Box, new Vector3(5f, 6f, 3f), new Vector3(0.5f, 1.5f, -10f), Color.FromRgb(0xF2A65A), emissive: false);
+        Shape(root, "Roof", Engine.Rendering.Shape.Box, new Vector3(16f, 0.4f, 10f), new Vector3(0f, -0.35f, -1f), Color.FromRgb(0x3E4654), emissive: false);
+        Shape(root, "Pad", Engine.Rendering.Shape.Cylinder, new Vector3(2.4f, 0.16f, 2.4f), new Vector3(0f, -0.08f, 0f), Color.FromRgb(0x5B6472), emissive: false);
+        Shape(root, "PadRim", Engine.Rendering.Shape.Cylinder, new Vector3(2.56f, 0.05f, 2.56f), new Vector3(0f, -0.13f, 0f), Color.FromRgb(0xFF8A1F), emissive: true);
+        Shape(root, "TowerLeft", Engine.Rendering.Shape.Box, new Vector3(3f, 9f, 3f), new Vector3(-5.5f, 3f, -6f), Color.FromRgb(0x7FB7BE), emissive: false);
+        Shape(root, "TowerRight", Engine.Rendering.Shape.Box, new Vector3(3.4f, 11f, 3f), new Vector3(5.8f, 4f, -7f), Color.FromRgb(0xD3A5C9), emissive: false);
+        Shape(root, "BlockBack", Engine.Rendering.Shape.Box, new Vector3(5f, 6f, 3f), new Vector3(0.5f, 1.5f, -10f), Color.FromRgb(0xF2A65A), emissive: false);
         SceneObject anchor = Child(root, "CharacterAnchor", Vector3.Zero);
         // The runner starts facing the camera, then the outfit model turns on its own.
         anchor.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f);
@@ -54,23 +55,5 @@ public static class MenuScene
         selection.menuCharacters = [anchor];
         selection.charcterParent = parent.Transform;
         return root;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name, Vector3 at)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        o.Transform.LocalPosition = at;
-        return o;
-    }
-
-    private static void Piece(SceneObject parent, string name, Shape shape, Vector3 size, Vector3 at, Color color, bool emissive)
-    {
-        ShapeRenderer r = Child(parent, name, at).AddComponent<ShapeRenderer>();
-        r.Shape = shape;
-        r.Size = size;
-        r.Color = color;
-        r.Emissive = emissive;
-        r.Gloss = emissive ? 0f : 0.4f;
     }
 }
