@@ -48,8 +48,6 @@ public static class MenuScene
         Shape(root, "TowerRight", Engine.Rendering.Shape.Box, new Vector3(3.4f, 11f, 3f), new Vector3(5.8f, 4f, -7f), Color.FromRgb(0xD3A5C9), emissive: false);
         Shape(root, "BlockBack", Engine.Rendering.Shape.Box, new Vector3(5f, 6f, 3f), new Vector3(0.5f, 1.5f, -10f), Color.FromRgb(0xF2A65A), emissive: false);
         SceneObject anchor = Child(root, "CharacterAnchor", Vector3.Zero);
-        // The runner starts facing the camera, then the outfit model turns on its own.
-        anchor.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f);
         SceneObject parent = Child(root, "MenuCharacter", Vector3.Zero);
         MenuCharacterSelection selection = root.AddComponent<MenuCharacterSelection>();
         selection.menuCharacters = [anchor];
