@@ -27,6 +27,7 @@ public static class ContentChecks
         GameTypes(meta, gameTypes, allowTestGame);
         Variations(meta, resources);
         SceneRows(meta);
+        Allies(meta, resources);
     }
 
     private static void GameTypes(MetaTables meta, IReadOnlyList<string> known, bool allowTestGame)
@@ -109,6 +110,27 @@ public static class ContentChecks
         }
         if (!scenes.Exists(s => s.LevelId > meta.Levels.Count || !meta.Levels[s.LevelId - 1].IsVIP))
             throw new ContentException(GameTypeSettingsFile, field, "every entry plays a special level; levels past the list cycle through regular ones");
+    }
+
+    /// <summary>An ally's id is its place in the roster and in the picture list: a card for an id past the
+    /// pictures would have none to show, and a gap would give a card another ally's picture.</summary>
+    private static void Allies(MetaTables meta, ResourceCatalog resources)
+    {
+        string[] pictures = Configs.TavexGameConfigs.AllieImages;
+        for (int i = 0; i < meta.Allies.Count; i++)
+        {
+            int id = meta.Allies[i].Id;
+            string row = $"[ALLIES DATA] row {i + 1} (Id {id})";
+            if (id != i) throw new ContentException(meta.FileName, row, $"ally id {id} is not its place in the roster ({i}); ids run 0, 1, 2, ...");
+            if (id >= pictures.Length)
+                throw new ContentException(meta.FileName, row,
+                    $"ally id {id} has no picture: {GameTypeSettingsFile} {nameof(TavexGameConfig.AllieImages)} holds {pictures.Length}");
+        }
+        for (int i = 0; i < pictures.Length; i++)
+        {
+            if (!resources.Contains(pictures[i]))
+                throw new ContentException(GameTypeSettingsFile, $"{nameof(TavexGameConfig.AllieImages)}[{i}]", $"'{pictures[i]}' is no picture template (content/Templates/<path>.json)");
+        }
     }
 
     private static string LevelRow(MetaTables meta, int index) => $"[LEVEL DATA] row {index + 1} (LevelId {meta.Levels[index].LevelId})";

@@ -86,11 +86,7 @@ public static class GameContent
             }
         }));
         world.Scenes.Add(new SceneDefinition("Application", scene => ApplicationScene.Build(scene, world, options)));
-        world.Scenes.Add(new SceneDefinition(Configs.TavexGameConfigs.MainMenuSceneName, scene =>
-        {
-            scene.AddRoot(MenuBackdrop());
-            scene.AddRoot(Marker<PMainMenu>("PMainMenu"));
-        }));
+        world.Scenes.Add(new SceneDefinition(Configs.TavexGameConfigs.MainMenuSceneName, scene => MenuScene.Build(scene, world)));
         LevelScenes.Register(world, options);
     }
 
@@ -151,12 +147,5 @@ public static class GameContent
         var o = new SceneObject(name);
         o.AddComponent<T>();
         return o;
-    }
-
-    private static SceneObject MenuBackdrop()
-    {
-        SceneObject canvas = Ui.Canvas("MenuBackdrop", sortOrder: 0);
-        Ui.Panel(canvas, "Sky", Palette.Indigo);
-        return canvas;
     }
 }

@@ -8,6 +8,7 @@ using Tavex.Game.Level;
 using Tavex.Game.Level.Camera;
 using Tavex.Game.Level.Course;
 using Tavex.Game.Shared;
+using Tavex.Game.Meta.Allies;
 using Tavex.Game.Meta.Skins;
 
 namespace Tavex.Game.Boot;
@@ -33,9 +34,12 @@ public static class LevelScenes
         string content = contentDir ?? ContentPaths.DefaultRoot;
         var files = new SceneFileLoader(GameComponents.Shared, world.Resources, CourseTags.All);
         // The director carries the in-level skin list: its template comes first (a whole game has it already).
-        if (!world.Resources.Contains(InLevelSkins.TemplatePath))
-            TemplateFiles.Read(files, TemplateFiles.PathOf(content, InLevelSkins.TemplatePath), $"{TemplateFiles.Folder}/{InLevelSkins.TemplatePath}.json")
-                .RegisterAsTemplate(world.Resources, InLevelSkins.TemplatePath);
+        // The director's children and what they build at run time, registered before the director.
+        foreach (string child in (string[])[InLevelSkins.TemplatePath, MenuScene.InfluncersTemplate, InfluncersView.CardTemplatePath, .. Configs.TavexGameConfigs.AllieImages])
+        {
+            if (!world.Resources.Contains(child) && File.Exists(TemplateFiles.PathOf(content, child)))
+                TemplateFiles.Read(files, TemplateFiles.PathOf(content, child), $"{TemplateFiles.Folder}/{child}.json").RegisterAsTemplate(world.Resources, child);
+        }
         TemplateFiles.Read(files, TemplateFiles.PathOf(content, LevelDirector.TemplatePath), $"{TemplateFiles.Folder}/{LevelDirector.TemplatePath}.json")
             .RegisterAsTemplate(world.Resources, LevelDirector.TemplatePath);
         world.Resources.RegisterPrefab(LevelCamera.TemplatePath, LevelCamera.BuildTemplate);

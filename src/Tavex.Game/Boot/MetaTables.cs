@@ -17,6 +17,7 @@ public sealed class MetaTables
     public List<LevelDataModel> Levels { get; } = new();
     public List<SkinsDataModel> Skins { get; } = new();
     public List<SkinVariationsDataModel> Variations { get; } = new();
+    public List<InfluncersData> Allies { get; } = new();
 
     public IEnumerable<int> VariationIds => Variations.Select(v => v.Id);
 
@@ -27,9 +28,11 @@ public sealed class MetaTables
         Action<LevelDataModel> level = tables.Levels.Add;
         Action<SkinsDataModel> skin = tables.Skins.Add;
         Action<SkinVariationsDataModel> variation = tables.Variations.Add;
+        Action<InfluncersData> ally = tables.Allies.Add;
         EventManager.OnAddLevelData.AddObserver(level);
         EventManager.OnAddSkinsData.AddObserver(skin);
         EventManager.OnAddSkinVariationsData.AddObserver(variation);
+        EventManager.OnAddAllieData.AddObserver(ally);
         try
         {
             MetaLoader.Load(text, fileName);
@@ -39,6 +42,7 @@ public sealed class MetaTables
             EventManager.OnAddLevelData.RemoveObserver(level);
             EventManager.OnAddSkinsData.RemoveObserver(skin);
             EventManager.OnAddSkinVariationsData.RemoveObserver(variation);
+            EventManager.OnAddAllieData.RemoveObserver(ally);
         }
         return tables;
     }

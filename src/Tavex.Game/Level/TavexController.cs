@@ -2,19 +2,22 @@ using Tavex.Engine;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.Flow;
 using Tavex.Game.Framework.Loading;
+using Tavex.Game.Framework.UI;
 using Tavex.Game.Hud.Gameplay;
 using Tavex.Game.Shared;
 
 namespace Tavex.Game.Level;
 
-/// <summary>The runner game type: takes the level row from the flow, asks for the level scene, shows the
-/// gameplay view and answers the level-row query.</summary>
+/// <summary>The runner game type: takes the level row from the flow, asks for the menu scene (or, in a build
+/// without the home screen, the level scene), shows the gameplay view and answers the level-row query.</summary>
 public sealed class TavexController : BaseGameController<TavexRefs>
 {
     /// <summary>The game type's name: its template's resource path and its level rows' game type.</summary>
     public const string GameTypeName = "Tavex";
 
     private TavexLevelDataModel _dataModel;
+    // The menu scene is up: the gameplay view waits for the level scene.
+    private bool _onMenu;
 
     public TavexLevelDataModel DataModel => _dataModel;
 
@@ -22,7 +25,13 @@ public sealed class TavexController : BaseGameController<TavexRefs>
     {
         base.Initialize();
         GameRefs?.SceneController?.Initialize();
-        TavexEventManager.DoFireLoadCurrentLevelSceneEvent();
+        // With a home screen in the build the run begins on the menu, whose start loads the level.
+        if (ViewTemplates.Exists(World, Views.MainMenu) && GameRefs?.SceneController is { } scenes)
+        {
+            _onMenu = true;
+            scenes.LoadMenuScene(true);
+        }
+        else TavexEventManager.DoFireLoadCurrentLevelSceneEvent();
     }
 
     public override void LoadGame(ILevelData? dataModel)
@@ -42,12 +51,38 @@ public sealed class TavexController : BaseGameController<TavexRefs>
 
     public override void PostLoadGame()
     {
-        ShowGamePlayView();
+        if (!_onMenu) ShowGamePlayView();
         EventManager.DoFireShowCurtainEvent(true);
     }
 
     public void ShowGamePlayView() => GameRefs?.GameplayView?.Show(null);
 
-    public override void RegisterEvents() => EventManager.OnReviveRvCompleted.AddObserver(ShowGamePlayView);
-    public override void UnregisterEvents() => EventManager.OnReviveRvCompleted.RemoveObserver(ShowGamePlayView);
+    public override void RegisterEvents()
+    {
+        EventManager.OnReviveRvCompleted.AddObserver(ShowGamePlayView);
+        EventManager.OnLevelSceneLoaded.AddObserver(LevelSceneLoaded);
+        TavexEventManager.OnLoadMenuScene.AddObserver(LeftForMenu);
+    }
+
+    public override void UnregisterEvents()
+    {
+        EventManager.OnReviveRvCompleted.RemoveObserver(ShowGamePlayView);
+        EventManager.OnLevelSceneLoaded.RemoveObserver(LevelSceneLoaded);
+        TavexEventManager.OnLoadMenuScene.RemoveObserver(LeftForMenu);
+    }
+
+    /// <summary>The level scene after the menu: its gameplay view comes up with it.</summary>
+    private void LevelSceneLoaded()
+    {
+        if (!_onMenu) return;
+        _onMenu = false;
+        ShowGamePlayView();
+    }
+
+    /// <summary>Back to the menu: the level's gameplay view goes until a level scene loads again.</summary>
+    private void LeftForMenu(bool unloadPrevious)
+    {
+        _onMenu = true;
+        GameRefs?.GameplayView?.Hide();
+    }
 }

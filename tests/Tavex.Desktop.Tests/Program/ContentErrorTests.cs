@@ -70,6 +70,9 @@ public sealed class ContentErrorTests : IDisposable
         { "a skin's default variation without a template", Meta, "regex:(\\[SKINS DATA\\]\\n[^\\n]*\\n1,[^,]*,[^,]*,[^,]*,)\\d+=>${1}99", "metaData.csv: [SKINS DATA] skin 1: default variation 99 has no character template" },
         { "a reward variation without a template", Meta, "text:\n6,Tavex,1,2,19,=>\n6,Tavex,1,2,99,", "metaData.csv: [LEVEL DATA] row 6 (LevelId 6): reward variation 99 has no character template" },
         { "no default variation", Meta, "regex:(\\[SKIN VARIATIONS DATA\\]\\n[^\\n]*\\n)1,=>${1}25,", "metaData.csv: [SKIN VARIATIONS DATA]: no variation 1" },
+        { "an ally past the pictures", Meta, "text:4,Moss,7,Mythic,Carries spare drinks\n=>4,Moss,7,Mythic,Carries spare drinks\n5,Zed,9,Rare,Runs ahead\n", "metaData.csv: [ALLIES DATA] row 6 (Id 5): ally id 5 has no picture: TavexGameConfigs.json AllieImages holds 5" },
+        { "an ally id out of its place", Meta, "text:\n2,Vega,=>\n7,Vega,", "metaData.csv: [ALLIES DATA] row 3 (Id 7): ally id 7 is not its place in the roster (2)" },
+        { "an ally picture that is no template", Scenes, "text:\"Sprites/Allies/3\"=>\"Sprites/Allies/9\"", "TavexGameConfigs.json: AllieImages[3]: 'Sprites/Allies/9' is no picture template" },
         { "a display model that is no template", Views, "text:\"SkinModels/1\"=>\"SkinModels/99\"", "ViewConfigs.json: SkinVariationsViewData[0].DisplayModelPrefabRef: 'SkinModels/99' is not an outfit model" },
     };
 

@@ -33,14 +33,19 @@ public sealed class FirstLaunchDateTests
         }
     }
 
-    /// <summary>A session from the loading scene to the first level's director; the date holder must outlive
+    /// <summary>A session from the loading scene through the home screen to the first level's director; the date holder must outlive
     /// the loading scene. Answers the days passed.</summary>
     private static string RunToFirstLevel(string dir, DateTime now)
     {
         using var session = GameSession.Start(new GameSessionOptions { DataDir = dir });
         Tavex.Game.Services.Consent.PlayerConsent.Record(granted: false);
         session.World.Services.Set<IWallClock>(new ManualWallClock(now));
-        for (int i = 0; i < 600 && ChangeScene.Instance == null; i++) session.Frame();
+        var menu = new Tavex.Game.Level.Autoplay.MenuPlayer(); // taps PLAY on the home screen
+        for (int i = 0; i < 600 && ChangeScene.Instance == null; i++)
+        {
+            menu.PassMenu(session.World);
+            session.Frame();
+        }
         Assert.NotNull(ChangeScene.Instance);
         Assert.True(PlainPreferences.HasKey(PersistentKeys.DateInitialized));
         GetDays? holder = session.World.FindComponent<GetDays>();

@@ -134,20 +134,26 @@ public sealed class PauseViewTests
         TavexEventManager.OnLoadMenuScene.AddObserver(_ => menus++);
 
         ShownView(s).QuitButtonClicked();
-        Assert.Equal(openBefore, EventManager.DoFireGetOpenViewsCountEvent());
+        // The screen's entry is gone; the curtain's, dropped over the way to the menu, is the one added.
+        Assert.Equal(openBefore + 1, EventManager.DoFireGetOpenViewsCountEvent());
         Assert.Equal(1, menus);
         Assert.Equal([AdsConstants.QUIT_AD], ads.Placements);
         EventManager.DoFireGameResumeEvent(); // pops nothing that belongs to another screen
-        Assert.Equal(openBefore, EventManager.DoFireGetOpenViewsCountEvent());
+        Assert.Equal(openBefore + 1, EventManager.DoFireGetOpenViewsCountEvent());
     }
 
-    [Fact]
-    public void Quit_is_offered_only_when_there_is_a_menu_screen_to_go_to()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Quit_is_offered_only_when_there_is_a_menu_screen_to_go_to(bool menuScreen)
     {
-        using var s = new LevelSession();
+        using var s = new LevelSession(editContent: content =>
+        {
+            if (!menuScreen) File.Delete(Path.Combine(content, "Templates", "MainMenu.json"));
+        });
         s.StartRun();
         Pause(s, byEscape: false);
-        Assert.False(ShownView(s)._ViewRefs!.QuitButton!.SceneObject.ActiveSelf);
+        Assert.Equal(menuScreen, ShownView(s)._ViewRefs!.QuitButton!.SceneObject.ActiveSelf);
     }
 
     [Theory]

@@ -20,7 +20,8 @@ public class AutoplayTests
 
             Assert.Equal(1, session.Stats.LevelsCompleted);
             Assert.Equal(0, session.Stats.LevelsFailed);
-            Assert.Equal(2, session.Autoplay!.Taps); // AGREE on the first start's privacy question, then TAP TO START
+            Assert.Equal(3, session.Autoplay!.Taps); // AGREE on the first start's privacy question, PLAY on the home screen, then TAP TO START
+            Assert.Equal(1, session.Autoplay.Menu.MenuPlays);
             Assert.InRange(progressAtEnd, 0.95f, 1.05f);
             Assert.Equal((0, 0), (session.World.Diagnostics.Exceptions, session.World.Diagnostics.Faults));
         }

@@ -39,8 +39,10 @@ public class HandlerCountTests
         for (int frame = 0; frame < 60 * 60 * 60 && atRunStart.Count < 21; frame++)
         {
             flow.Frames(1);
-            // Counted once per level scene, when its run has started and every view is up.
-            if (ChangeScene.Instance is { gameStarted: true } d && d != counted)
+            // Counted once per level scene, when its run has started and every view is up, and the curtain
+            // (which listens while it is up) has gone: the first level's may still be rising as its run starts.
+            if (ChangeScene.Instance is { gameStarted: true } d && d != counted
+                && flow.World.FindComponent<Tavex.Game.Framework.Loading.CurtainView>() is not { IsActiveAndEnabled: true })
             {
                 counted = d;
                 Dictionary<string, int> counts = BusHandlerCounts();

@@ -24,6 +24,7 @@ public sealed class SceneRig
     private readonly TestScene _scene;
     private readonly AutoplayPlayer _player;
     private readonly CoursePlan _plan = new();
+    private readonly MenuPlayer _menu = new();
     private CharTest? _planned;
 
     public SceneRig(GameSession session, TestScene scene)
@@ -66,7 +67,8 @@ public sealed class SceneRig
         return this;
     }
 
-    /// <summary>Runs frames with no presses until <paramref name="reached"/> holds.</summary>
+    /// <summary>Runs frames with no presses until <paramref name="reached"/> holds (but PLAY on the menu, unless
+    /// the scene stays there).</summary>
     public SceneRig Until(string state, Func<World, bool> reached) => Drive(state, reached, autoplay: false);
 
     /// <summary>Runs frames with the built-in player at the controls until <paramref name="reached"/> holds.</summary>
@@ -159,6 +161,7 @@ public sealed class SceneRig
             if (FramesRun >= _scene.FrameBudget)
                 throw new SceneSetupException($"scene '{_scene.Name}' did not reach {state} within {_scene.FrameBudget} frames");
             if (autoplay) _player.BeforeFrame(World);
+            else if (!_scene.StaysOnMenu) _menu.PassMenu(World);
             Step();
         }
         return this;

@@ -1,3 +1,6 @@
+using Tavex.Game.Meta.Allies;
+using Tavex.Game.Hud.TestPanels;
+using Tavex.Game.Hud.Menu;
 using Tavex.Engine;
 using Tavex.Engine.UI;
 using Tavex.Game.Dev.Tools;
@@ -119,4 +122,22 @@ public static class ScreenStates
     private static GameplayView? Gameplay(World world) => world.FindComponent<GameplayView>();
 
     private static bool Pressable(Button? button) => button is { SceneObject.ActiveInHierarchy: true } && button.IsInteractable();
+
+    /// <summary>The home screen is up over the menu scene, the curtain gone, the menu runner standing.</summary>
+    public static bool MenuUp(World world) =>
+        world.FindComponent<MainMenuView>() is { IsShown: true } && CurtainGone(world) && MenuCharacterSelection.Instance is { MenuCharacter: not null };
+
+    /// <summary>The allies panel is open with its cards.</summary>
+    public static bool AlliesUp(World world) => world.FindComponent<InfluncersView>() is { IsShown: true, m_CurrentCards.Count: > 0 };
+
+    /// <summary>The allies button of the shown panel component.</summary>
+    public static SceneObject AlliesButton(World world) =>
+        world.FindComponent<InfluncersView>()?.Refs?.m_OpenButton?.SceneObject ?? throw new SceneSetupException("no allies button");
+
+    /// <summary>The hire pop-up of a newly hired ally is up.</summary>
+    public static bool AllyGreeted(World world) =>
+        world.FindComponent<InfluncersView>()?.Refs?.m_UnlockedImageContainer is { SceneObject.ActiveSelf: true };
+
+    /// <summary>The developer debug panel is open.</summary>
+    public static bool DebugPanelUp(World world) => world.FindComponent<DebugViewController>() is { IsOpen: true };
 }

@@ -16,6 +16,9 @@ public sealed record TestScene(string Name, string Description, Action<SceneRig>
 
     /// <summary>The session runs with the developer tools (<c>--dev</c>).</summary>
     public bool DeveloperTools { get; init; }
+
+    /// <summary>The setup stays on the menu; every other scene's setup taps PLAY there as a player would.</summary>
+    public bool StaysOnMenu { get; init; }
 }
 
 /// <summary>A scene's setup did not reach its state within its frame budget.</summary>

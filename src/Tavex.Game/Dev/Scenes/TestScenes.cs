@@ -47,6 +47,20 @@ public static class TestScenes
         new("consent", "the privacy question of a first start, over the full loading bar", r => r.Until("the privacy question", ScreenStates.ConsentQuestionUp)) { AsksConsent = true },
         new("consent-policies", "the partners' privacy policies page of the privacy question", r => r.Until("the privacy question", ScreenStates.ConsentQuestionUp).Tap(ScreenStates.ConsentPoliciesButton(r.World)).Until("the policies page", ScreenStates.ConsentPoliciesUp)) { AsksConsent = true },
         new("cohorts", "the developer tools' test cohorts panel (--dev, F9) over level 1", r => r.Until("TAP TO START", ScreenStates.TapToStart).Press(DeveloperTools.ToggleKey).Until("the cohorts panel", ScreenStates.CohortPanelUp)) { DeveloperTools = true },
+        new("menu", "the home screen of a fresh save: the worn runner on the roof, LEVEL 1, the empty level strip, PLAY",
+            r => r.Until("the home screen", ScreenStates.MenuUp).Wait(1f)) { StaysOnMenu = true },
+        new("menu-progress", "the home screen after three levels: LEVEL 4, the level strip three fifths full, its runner at the fill's edge",
+            r => r.AtLevelRow(3).Until("the home screen", ScreenStates.MenuUp).Wait(1f)) { StaysOnMenu = true },
+        new("allies", "the allies roster opened from the home screen: five cards with their pictures, each with its hire-for-a-video button",
+            r => r.Until("the home screen", ScreenStates.MenuUp).Wait(0.5f).Tap(ScreenStates.AlliesButton(r.World)).Until("the allies panel", ScreenStates.AlliesUp).Wait(0.3f)) { StaysOnMenu = true },
+        new("allies-hired", "the allies roster with ads removed, just after hiring the first ally (at once, no video): its card HIRED, no video icons, the greeting pop-up up",
+            r => r.WithoutAds().Until("the home screen", ScreenStates.MenuUp).Wait(0.5f).Tap(ScreenStates.AlliesButton(r.World)).Until("the allies panel", ScreenStates.AlliesUp)
+                .Tap(r.World.FindComponent<Meta.Allies.InfluncersView>()!.m_CurrentCards[0].m_UnlockButton!.SceneObject)
+                .Until("the greeting", ScreenStates.AllyGreeted).Wait(0.4f)) { StaysOnMenu = true },
+        new("allies-level", "level 4's start: the allies roster opened by itself over the countdown",
+            r => r.AtLevelRow(3).Until("the allies panel", ScreenStates.AlliesUp).Wait(0.3f)),
+        new("debug-panel", "the developer debug panel (--dev) over the home screen, opened by six quick taps on its hidden button, the test panel's buttons at the right",
+            r => DebugTaps(r.Until("the home screen", ScreenStates.MenuUp)).Until("the debug panel", ScreenStates.DebugPanelUp)) { DeveloperTools = true, StaysOnMenu = true },
         new("skins", "the skins screen over level 1: skin 1's worn outfit turning on the lit stage, its three outfits listed",
             r => Skins(r).Wait(1.5f)),
         new("skins-outfit", "the skins screen after tapping the second outfit row: another outfit on the stage, its price shown",
@@ -174,4 +188,12 @@ public static class TestScenes
             r.RunTo(hardest.At - Approach);
         },
         CourseBudget);
+
+    private static SceneRig DebugTaps(SceneRig r)
+    {
+        SceneObject hidden = r.World.FindComponent<Hud.TestPanels.DebugViewController>()?.SceneObject.Transform.GetChild(0).SceneObject
+            ?? throw new SceneSetupException("no debug panel (the developer tools are off)");
+        for (int i = 0; i <= Hud.TestPanels.DebugViewController.TapsToOpen; i++) r.Tap(hidden);
+        return r;
+    }
 }

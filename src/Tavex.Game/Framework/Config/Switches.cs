@@ -9,11 +9,13 @@ public static class Switches
     public static bool CharacterSelection = GameConst.EnableCharacterSelection;
     public static bool StylePoints = GameConst.EnableStylePoints;
     public static bool ImprovedKicks = GameConst.EnableImprovedKicks;
+    public static bool Allies = GameConst.EnableAllies;
 
     static Switches() => GameStatics.Register(static () =>
     {
         CharacterSelection = GameConst.EnableCharacterSelection;
         StylePoints = GameConst.EnableStylePoints;
         ImprovedKicks = GameConst.EnableImprovedKicks;
+        Allies = GameConst.EnableAllies;
     });
 }

@@ -51,6 +51,7 @@ public sealed class SceneController : Component
         EventManager.OnRestartGame.AddObserver(LoadCurrentLevelScene);
         EventManager.OnNextLevelClicked.AddObserver(LoadCurrentLevelScene);
         TavexEventManager.OnMenuSceneLoaded.AddObserver(MenuSceneLoaded);
+        TavexEventManager.OnLoadMenuScene.AddObserver(LeaveForMenu);
         EventManager.OnLevelSceneLoaded.AddObserver(LevelSceneLoaded);
         TavexEventManager.OnGetClampedLevel.AddObserver(GetCurrentLevelNumber);
         TavexEventManager.OnGetCurrentSceneBuildIndex.AddObserver(GetSceneBuildIndex);
@@ -153,6 +154,10 @@ public sealed class SceneController : Component
 
     public int GetCurrentLevelNumber() => _currentLevel;
     public int GetSceneBuildIndex() => _currentSceneBuildIndex;
+
+    /// <summary>Leaving a level for the menu (the pause screen's quit): the level's director unloads its own
+    /// scene, so only the menu is loaded here.</summary>
+    public void LeaveForMenu(bool unloadPrevious) => LoadMenuScene(false);
 
     /// <summary>Drops the curtain and loads the menu scene additively behind it.</summary>
     public void LoadMenuScene(bool unloadPrevious)

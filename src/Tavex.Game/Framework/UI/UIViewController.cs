@@ -31,6 +31,7 @@ public sealed class UIViewController : BaseUIViewController<UIViewRefs>
             { EventManager.OnHideAllViews, HideAllViews },
             { EventManager.OnGetOpenViewsCount, GetOpenViewsCount },
             { EventManager.OnLevelSceneLoaded, HideLoadingView },
+            { TavexEventManager.OnMenuSceneLoaded, HideLoadingView },
         };
     }
 

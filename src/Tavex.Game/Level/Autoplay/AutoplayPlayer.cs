@@ -65,6 +65,7 @@ public sealed class AutoplayPlayer
     private readonly CoursePlan _plan = new();
     private readonly SkinShopper _shopper = new();
     private NoAdsBuyer _buyer = new();
+    private readonly MenuPlayer _menu = new();
     private InLevelSkins? _list;
     private int _listPickedAt = -1;
     private float _listShown;
@@ -112,6 +113,8 @@ public sealed class AutoplayPlayer
     public NoAdsBuyer Buyer => _buyer;
     /// <summary>The visits to the skins screen before each level.</summary>
     public SkinShopper Shopper => _shopper;
+    /// <summary>The presses on the menu and the allies panel.</summary>
+    public MenuPlayer Menu => _menu;
     /// <summary>The plan of the level being played.</summary>
     public CoursePlan Plan => _plan;
 
@@ -149,6 +152,15 @@ public sealed class AutoplayPlayer
             SceneObject? agree = ConsentAgreeButton(world);
             if (agree != null && agree == _screenButton && Tap(input, agree)) Taps++;
             _screenButton = agree;
+            return;
+        }
+
+        // The home screen comes before any level, too.
+        if (_menu.IsMenuUp(world))
+        {
+            if (_sinceTap < TapInterval) return;
+            _sinceTap = 0f;
+            if (_menu.NextTap(world, TapInterval, ScreenSettle) is { } play && Tap(input, play)) Taps++;
             return;
         }
 
@@ -303,6 +315,7 @@ public sealed class AutoplayPlayer
     /// <summary>The screen button to tap now: an end screen's button once it has settled, else tap-to-start.</summary>
     private SceneObject? ScreenButton(World world, float dt)
     {
+        if (_menu.NextTap(world, TapInterval, ScreenSettle) is { } menu) return menu;
         SceneObject? end = EndScreenButton(world);
         if (end != null)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tavex.Engine;
 using Tavex.Engine.Cameras;
 using Tavex.Engine.Rendering;
+using static Tavex.Game.Framework.Util.StageParts;
 
 namespace Tavex.Game.Meta.Skins;
 
@@ -69,23 +70,5 @@ public sealed class SkinStage
         world.Spawn(root);
         root.SetActive(false);
         _root = root;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name, Vector3 at)
-    {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        o.Transform.LocalPosition = at;
-        return o;
-    }
-
-    private static void Shape(SceneObject parent, string name, Shape shape, Vector3 size, Vector3 at, Color color, bool emissive)
-    {
-        ShapeRenderer r = Child(parent, name, at).AddComponent<ShapeRenderer>();
-        r.Shape = shape;
-        r.Size = size;
-        r.Color = color;
-        r.Emissive = emissive;
-        r.Gloss = emissive ? 0f : 0.4f;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tavex.Engine;
+using Tavex.Game.Framework.Events;
 using Tavex.Game.Services.Ads;
 using Tavex.Game.Services.Analytics;
 using Tavex.Game.Shared;
@@ -184,6 +185,8 @@ public sealed class StoreInAppManager : Component
         _rvButtons.Clear();
         OstraKitAdsManager.HideBanner();
         InAppEvents.PurchaseSuccessEvent?.Invoke(product.Id, IsFromRestore);
+        // Screens that show ads' promises (the allies' video buttons) redraw themselves.
+        TavexEventManager.DoFireOnRemoveAdsCalled();
         if (!IsFromRestore && RemoveAdsEntitlement.Receipt is { } r)
             LogInAppEvent(_settings?.PurchaseEventToken ?? "", product.Id, r.TransactionId, r.PriceValue, r.Currency);
         IsFromRestore = false;

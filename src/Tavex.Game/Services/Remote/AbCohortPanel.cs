@@ -41,11 +41,6 @@ public sealed class AbCohortPanel : Component
     public const float QuitDelay = 0.5f;
     public const float ButtonSpacing = 150f;
 
-    /// <summary>Kept through a cohort's erase: what the player bought survives starting over (the receipt
-    /// the entitlement is derived from, the transactions already taken and the flag derived from them).</summary>
-    private static readonly string[] PurchaseKeys = [PersistentKeys.NoAds];
-    private static readonly string[] PurchaseTextKeys = [PersistentKeys.NoAdsReceipt, PersistentKeys.StoreTransactions];
-
     public SceneObject? ButtonPrefab;
     public SceneObject? ButtonsContainer;
     public Text? remoteMetaName;
@@ -85,7 +80,7 @@ public sealed class AbCohortPanel : Component
 
     public void SetCohort(CohortData cohortData)
     {
-        EraseAllButPurchases();
+        Utils.EraseAllButPurchases();
         PlainPreferences.SetString(PersistentKeys.KeyUserGroup, cohortData.AB_EXPERIMENT_GROUP);
         PlainPreferences.SetString(PersistentKeys.ExperimentGroup, cohortData.AB_EXPERIMENT_GROUP);
         PlainPreferences.SetString(PersistentKeys.AbMetaFile, cohortData.AB_META_FILE_NAME);
@@ -118,19 +113,6 @@ public sealed class AbCohortPanel : Component
                 SetUpABVars();
             };
         copy.SetActive(true);
-    }
-
-    private static void EraseAllButPurchases()
-    {
-        var kept = new List<(string Key, int Value)>();
-        foreach (string key in PurchaseKeys)
-            if (PlainPreferences.HasKey(key)) kept.Add((key, PlainPreferences.GetInt(key)));
-        var keptText = new List<(string Key, string Value)>();
-        foreach (string key in PurchaseTextKeys)
-            if (PlainPreferences.HasKey(key)) keptText.Add((key, PlainPreferences.GetString(key)));
-        PlainPreferences.DeleteAll();
-        foreach ((string key, int value) in kept) PlainPreferences.SetInt(key, value);
-        foreach ((string key, string value) in keptText) PlainPreferences.SetString(key, value);
     }
 
     private IEnumerator QuitAfterDelay()

@@ -11,14 +11,20 @@ namespace Tavex.Game.Tests.Framework.Flow;
 internal sealed class FlowFixture : IDisposable
 {
     private readonly string _root;
+    private readonly bool _stayOnMenu;
+    private readonly Tavex.Game.Level.Autoplay.MenuPlayer _menu = new();
 
     /// <param name="ads">The ad network's outcomes: by default nothing fills, so no interstitial stops the
     /// flow these tests follow (the ad tests script their own).</param>
     /// <param name="askConsent">Leave the privacy question of a first start unanswered; otherwise the session
     /// starts as a player who has declined it, so the game starts at once.</param>
+    /// <param name="dataDir">The data folder to play on (kept at the end); a fresh one inside the fixture otherwise.</param>
+    /// <param name="stayOnMenu">Leave the home screen alone; otherwise the frames this fixture runs tap PLAY
+    /// there as the player starting the game would, so a session goes on into the first level.</param>
     public FlowFixture(string? gameType = null, ulong seed = 1, Action<string>? editContent = null, bool autoplay = false, string ads = "fill=0",
-        bool askConsent = false, bool developerTools = false)
+        bool askConsent = false, bool developerTools = false, bool stayOnMenu = false, string? dataDir = null)
     {
+        _stayOnMenu = stayOnMenu || autoplay;
         _root = Path.Combine(Path.GetTempPath(), "tavex-flow-" + Guid.NewGuid().ToString("N"));
         string content = Path.Combine(_root, "content");
         CopyDirectory(ContentPaths.DefaultRoot, content);
@@ -28,7 +34,8 @@ internal sealed class FlowFixture : IDisposable
             File.WriteAllText(meta, File.ReadAllText(meta).Replace(",Tavex,", "," + gameType + ","));
         }
         editContent?.Invoke(content);
-        DataDir = Path.Combine(_root, "data");
+        // A data folder given by the test outlives the fixture, so a second session can start on its save.
+        DataDir = dataDir ?? Path.Combine(_root, "data");
         Session = GameSession.Start(new GameSessionOptions { Seed = seed, DataDir = DataDir, ContentDir = content, Autoplay = autoplay, Ads = ads,
             AllowTestGameType = gameType == Tavex.Game.Framework.Flow.TestGame.TestGameController.GameTypeName, DeveloperTools = developerTools });
         if (!askConsent) PlayerConsent.Record(granted: false);
@@ -40,7 +47,7 @@ internal sealed class FlowFixture : IDisposable
 
     public void Frames(int n)
     {
-        for (int i = 0; i < n; i++) Session.Frame();
+        for (int i = 0; i < n; i++) Step();
     }
 
     public void Seconds(float s) => Frames((int)MathF.Round(s * 60f));
@@ -50,7 +57,7 @@ internal sealed class FlowFixture : IDisposable
         for (int i = 0; i < maxSeconds * 60; i++)
         {
             if (condition()) return true;
-            Session.Frame();
+            Step();
         }
         return condition();
     }
@@ -65,6 +72,12 @@ internal sealed class FlowFixture : IDisposable
         World.Input.SetPointer(centre, true);
         Session.Frame();
         World.Input.SetPointer(centre, false);
+        Session.Frame();
+    }
+
+    private void Step()
+    {
+        if (!_stayOnMenu) _menu.PassMenu(World);
         Session.Frame();
     }
 

@@ -37,12 +37,14 @@ public class FlowTests
     }
 
     [Fact]
-    public void Start_up_reaches_the_tap_to_start_of_the_first_level_within_a_second_and_a_half_of_frames()
+    public void Start_up_reaches_the_home_screen_within_a_second_and_a_half_of_frames()
     {
         // Simulated time: the window adds under half a second to open, keeping start-up under two seconds.
-        using var f = new FlowFixture();
+        // The home screen is the first playable frame: its PLAY takes a tap.
+        using var f = new FlowFixture(stayOnMenu: true);
         int frames = 0;
-        while (frames < 600 && f.World.FindComponent<Tavex.Game.Hud.Gameplay.GameplayView>()?.ShowsTapToStart != true)
+        while (frames < 600 && !(f.World.FindComponent<Tavex.Game.Hud.Menu.MainMenuView>() is { IsShown: true, _ViewRefs.StartButton: { } play }
+                   && play.IsInteractable() && f.World.FindComponent<Tavex.Game.Framework.Loading.CurtainView>() is not { IsActiveAndEnabled: true }))
         {
             f.Session.Frame();
             frames++;
