@@ -126,6 +126,14 @@ public sealed class AlliesTests
         if (rowsPassed > 0) Tavex.Game.Dev.Scenes.SavedProgress.PassRows(rowsPassed); // before the first frame reads the counters
         Assert.True(flow.RunUntil(() => Tavex.Game.Level.ChangeScene.Instance is { Character: not null } && flow.World.FindComponent<InfluncersView>() is { m_IsLoaded: true }, 30f),
             "the level did not load");
+        // Nothing of the roster shows over the curtain, which it waits for to go up.
+        InfluncersView level = flow.World.FindComponent<InfluncersView>()!;
+        Assert.True(flow.RunUntil(() =>
+        {
+            bool covered = flow.World.FindComponent<Tavex.Game.Framework.Loading.CurtainView>() is { Covers: true };
+            Assert.False(covered && (level.ButtonShown || level.IsShown), "the roster shows over the curtain");
+            return Tavex.Game.Dev.Scenes.ScreenStates.CurtainGone(flow.World);
+        }, 10f), "the curtain stayed");
         flow.Frames(2);
         InfluncersView view = flow.World.FindComponent<InfluncersView>()!;
         Assert.Equal(opens, view.IsShown);
@@ -151,7 +159,9 @@ public sealed class AlliesTests
 
     private static InfluncersView RosterOf(FlowFixture flow)
     {
-        Assert.True(flow.RunUntil(() => Menu(flow) && flow.World.FindComponent<InfluncersView>() is { m_CurrentCards.Count: 5 }, 20f), "no roster on the home screen");
+        // Its button shows once the curtain is up.
+        Assert.True(flow.RunUntil(() => Menu(flow) && flow.World.FindComponent<InfluncersView>() is { m_CurrentCards.Count: 5, ButtonShown: true }, 20f),
+            "no roster on the home screen");
         return flow.World.FindComponent<InfluncersView>()!;
     }
 

@@ -12,7 +12,7 @@ public static class StoreStates
     public static StoreOverlay? Store(World world) => world.FindComponent<StoreOverlay>();
 
     public static bool OfferUp(World world) => Offer(world) is { OfferShown: true } offer && offer.btnNoAds!.IsInteractable()
-        && world.FindComponent<StoreInAppManager>() is { IsInitialized: true };
+        && world.FindComponent<StoreInAppManager>() is { IsInitialized: true } && ScreenStates.CurtainGone(world);
     public static bool DialogUp(World world) => Store(world) is { DialogShown: true };
     public static bool WaitingUp(World world) => Offer(world) is { WaitingShown: true } && !DialogUp(world);
     public static bool PopupUp(World world) => Offer(world) is { PopupShown: true };

@@ -29,6 +29,8 @@ public sealed class CurtainView : BaseUIViewController<CurtainViewRefs>
     private bool _downAlready;
 
     public bool IsDown => Container is { } c && MathF.Abs(c.AnchoredPosition.Y) < 0.5f;
+    /// <summary>The sheet hides part of the screen: down, or on its way up or down.</summary>
+    public bool Covers => Container is { } c && c.AnchoredPosition.Y < _startYPos - 0.5f;
     private RectTransform? Container => _ViewRefs?.Container;
 
     public override void Initialize()

@@ -4,6 +4,7 @@ using Tavex.Engine.Tweening;
 using Tavex.Engine.UI;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
+using Tavex.Game.Framework.Loading;
 using Tavex.Game.Shared;
 
 namespace Tavex.Game.Meta.Allies;
@@ -34,6 +35,8 @@ public sealed class InfluncersView : Component
     private readonly EventBindings _events;
     private Sequence _popUp;
     private bool _started;
+    private bool _curtainDown, _showWhenRaised;
+    private CurtainView? _curtain;
     private Action? _show, _hide, _popUpDone;
 
     public InfluncersView()
@@ -78,7 +81,45 @@ public sealed class InfluncersView : Component
 
     protected override void OnStart()
     {
-        if (ShowOnLevelId > 0 && Switches.Allies && CurrentLevelId() == ShowOnLevelId) Show();
+        bool showNow = ShowOnLevelId > 0 && Switches.Allies && CurrentLevelId() == ShowOnLevelId;
+        if (CurtainCovers())
+        {
+            CurtainDropped();
+            _showWhenRaised = showNow;
+        }
+        else if (showNow) Show();
+    }
+
+    // Nothing of this shows under the curtain of a load (its canvas is above the views' own): it is watched
+    // rather than heard, as its raise can come before this view's first frame.
+    protected override void OnUpdate()
+    {
+        if (_started) return;
+        bool covers = CurtainCovers();
+        if (covers == _curtainDown) return;
+        if (covers) CurtainDropped();
+        else CurtainRaised();
+    }
+
+    private bool CurtainCovers()
+    {
+        if (_curtain is not { SceneObject.IsAlive: true }) _curtain = World.FindComponent<CurtainView>();
+        return _curtain is { IsActiveAndEnabled: true, Covers: true };
+    }
+
+    private void CurtainDropped()
+    {
+        _curtainDown = true;
+        Hide();
+        EnableAlliesButton(false);
+    }
+
+    private void CurtainRaised()
+    {
+        _curtainDown = false;
+        EnableAlliesButton(true);
+        if (_showWhenRaised) Show();
+        _showWhenRaised = false;
     }
 
     public void Initialize()
@@ -179,7 +220,7 @@ public sealed class InfluncersView : Component
         EnableAlliesButton(false);
     }
 
-    private void OtherScreenClosed() => EnableAlliesButton(!_started);
+    private void OtherScreenClosed() => EnableAlliesButton(!_started && !_curtainDown);
 
     private static int CurrentLevelId() =>
         EventManager.DoFireGetLevelDataEvent(EventManager.DoFireGetTotalLevelsEvent()).LevelId;
