@@ -20,7 +20,8 @@ internal sealed class LevelSession : IDisposable
             if (plainCourse) UsePlainCourse(content);
             editContent?.Invoke(content);
         });
-        Assert.True(Flow.RunUntil(() => ChangeScene.Instance is { Character: not null } && View is { } v && (v.ShowsTapToStart || v.IsCountingDown), 15f),
+        // A course with its own runner (a race, the simple rig) has no character.
+        Assert.True(Flow.RunUntil(() => ChangeScene.Instance is { } d && (d.Character != null || d.CourseRunner != null) && View is { } v && (v.ShowsTapToStart || v.IsCountingDown), 15f),
             "the first course did not get ready");
     }
 

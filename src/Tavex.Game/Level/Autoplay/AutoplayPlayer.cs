@@ -64,6 +64,7 @@ public sealed class AutoplayPlayer
 
     private readonly CoursePlan _plan = new();
     private readonly SkinShopper _shopper = new();
+    private readonly CourseRunnerPilot _pilot = new();
     private InLevelSkins? _list;
     private int _listPickedAt = -1;
     private float _listShown;
@@ -136,6 +137,13 @@ public sealed class AutoplayPlayer
             SceneObject? agree = ConsentAgreeButton(world);
             if (agree != null && agree == _screenButton && Tap(input, agree)) Taps++;
             _screenButton = agree;
+            return;
+        }
+
+        if (ChangeScene.Instance?.CourseRunner is { Running: true } runner)
+        {
+            if (_mode == AutoplayMode.RandomPresses) PressRandomly(world);
+            else if (_pilot.Decide(world, runner, _sinceTap) is { } move) PressMove(world, move);
             return;
         }
 
