@@ -123,6 +123,10 @@ rival("Rival", "RaceRival", "#3A1F1A", "#FF7A1A", "#E8E0D0", "A race rival (tag 
 rival("Rival2", "RaceRival", "#1A3A2E", "#A3E635", "#15151A", "The second race rival (tag \"RaceRival\"), lime kit.")
 rival("Chaser", "RaceChase", "#2A1A3A", "#E0218A", "#F5F7FA", "The chasing rival of chase levels (tag \"RaceChase\"), magenta kit: reaching the end first makes the character lose.")
 
+# The move colliders have kinematic bodies of their own, so their contacts reach their own scripts only:
+# one switched on inside a zone never enters that zone again for the root.
+SENSOR = {"type": "PhysicsBody", "IsKinematic": True, "GravityEnabled": False}
+
 write("SimpleRunner", {"name": "SimpleRunner", "tag": "Player", "components": [
     {"type": "PhysicsBody", "Freeze": "PositionX, Rotation", "Mass": 1.0},
     {"type": "BoxCollider", "Size": [0.8, 1.7, 0.6], "Center": [0, 0.86, 0]},
@@ -131,9 +135,9 @@ write("SimpleRunner", {"name": "SimpleRunner", "tag": "Player", "components": [
     "children": [
         dict(model("SimpleRunner", [{"type": "CharController", "anim": "@.", "cl": "@..", "SlideCol": "@../SlideCol", "JumpCol": "@../JumpCol", "rb": "@..", "rotatorscript": "@.."}],
                    "#2B2D35", "#E08A2E", "#5A3A1A"), name="Body"),
-        {"name": "JumpCol", "components": [{"type": "BoxCollider", "Size": [0.8, 0.9, 0.6], "Center": [0, 1.6, 0], "IsTrigger": True}, {"type": "JumpScript"}]},
-        {"name": "SlideCol", "components": [{"type": "BoxCollider", "Size": [0.8, 0.6, 1.0], "Center": [0, 0.32, 0], "IsTrigger": True}, {"type": "SlideCollider"}]},
-        {"name": "KickCol", "components": [{"type": "BoxCollider", "Size": [0.8, 1.4, 0.8], "Center": [0, 0.9, 0.8], "IsTrigger": True}, {"type": "Kick"}]},
+        {"name": "JumpCol", "components": [SENSOR, {"type": "BoxCollider", "Size": [0.8, 0.9, 0.6], "Center": [0, 1.6, 0], "IsTrigger": True}, {"type": "JumpScript"}]},
+        {"name": "SlideCol", "components": [SENSOR, {"type": "BoxCollider", "Size": [0.8, 0.6, 1.0], "Center": [0, 0.32, 0], "IsTrigger": True}, {"type": "SlideCollider"}]},
+        {"name": "KickCol", "components": [SENSOR, {"type": "BoxCollider", "Size": [0.8, 1.4, 0.8], "Center": [0, 0.9, 0.8], "IsTrigger": True}, {"type": "Kick"}]},
         cam("MainCam", [0, 3.2, -6.5], [0, 1.2, 4], 30), cam("SideCam", [7.5, 2.2, 1.5], [0, 1, 1.5], 20),
         cam("TopCam", [0, 11, -3], [0, 0, 3], 10), cam("LevelEndCam", [1.9, 2.5, 6], [0, 1.6, 0], 5)]},
     "The simple runner rig (tag \"Player\"): Rotator on the root, CharController on the body, jump, slide and kick colliders; amber kit.")
@@ -220,7 +224,10 @@ generic_course(24, "roof_race", "Roof Race", "beat two rivals to the roof's end:
     {}, width=8)
 
 # c25 and c26: chases. The rival sets off 3 s before the character in its lane; markers slow it, props trip it,
-# and the character that catches it kicks it down. Obstacles are the character's; the rival vaults them.
+# and the character that catches it kicks it down. Obstacles are the character's; the rival vaults them with
+# its collider off, so no marker or prop lies within 8 units past an obstacle's marker (it would pass unseen),
+# and the stretch where the character catches it (about z 75 on c25, z 150 on c26) is clear, so the kick
+# never takes the place of a jump or slide.
 def chase_vault(z, kind):
     tag = "EnemyJumpTrigger" if kind == "jump" else "EnemySlideTrigger"
     return [trigger("Rival " + kind.title(), tag, 0, z - 1.25, [1.2, 2, 0.5])]
@@ -241,11 +248,11 @@ def chase(num, slug, title, about, length, plan, speed_marks, props):
         {"playerChaseLevel": True})
 
 chase(25, "rooftop_chase", "Rooftop Chase", "a rival runs ahead: catch it before the end and run into it to kick it down.", 240,
-      [(30, "jump"), (70, "slide"), (110, "jump"), (150, "jump"), (200, "slide")],
+      [(30, "jump"), (100, "slide"), (125, "jump"), (160, "jump"), (200, "slide")],
       [(12, "EnemyDecreaseSpeed")], [46, 90])
 chase(26, "long_chase", "Long Chase", "a faster rival with a longer lead: it sprints early and tires later.", 300,
-      [(25, "jump"), (55, "slide"), (85, "jump"), (120, "slide"), (160, "jump"), (200, "jump"), (240, "slide")],
-      [(10, "EnemyIncreaseSpeed"), (60, "EnemyDecreaseSpeed")], [100, 135, 180])
+      [(25, "jump"), (55, "slide"), (85, "jump"), (115, "slide"), (210, "jump"), (240, "slide"), (270, "jump")],
+      [(10, "EnemyIncreaseSpeed"), (70, "EnemyDecreaseSpeed")], [100, 135])
 
 # c27: the simple rig. Stoppers hold it before amber hurdles until it jumps; bars to slide under; guards to kick.
 def rig_hurdle(z, stopper=False):
