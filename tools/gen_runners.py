@@ -115,7 +115,7 @@ def rival(name, tag, suit, vest, hair, comment):
     write(name, {"name": name, "tag": tag, "components": [
         # Height held and no gravity: its collider is off while it jumps or slides.
         {"type": "PhysicsBody", "Freeze": "PositionX, PositionY, Rotation", "GravityEnabled": False, "Mass": 1.0},
-        {"type": "BoxCollider", "Size": [0.8, 1.7, 0.7], "Center": [0, 0.88, 0]},
+        {"type": "BoxCollider", "Size": [0.8, 1.7, 0.7], "Center": [0, 0.85, 0]},
         {"type": "RaceCharController1", "maincollider": "@.", "rb": "@.", "animator": "@./Model"}],
         "children": [model("Rival", [{"type": "RaceCharAnimCtrlr1"}], suit, vest, hair)]}, comment)
 

@@ -314,6 +314,7 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
 
     private void StartCharacter()
     {
+        if (playerChaseLevel) ChaseRival?.MarkSpecialLevel();
         CharTest? character = Character;
         character?.StartTheGame();
         CourseRunner?.BeginRun();

@@ -45,7 +45,14 @@ public sealed class RaceCharController1 : Component, IChaseRival, ICollisionList
         rb ??= GetComponent<PhysicsBody>();
     }
 
-    protected override void OnStart() => Clear();
+    protected override void OnStart()
+    {
+        Clear();
+        // Its collider goes off and on with every vault: the first time is taken at the load, so whatever
+        // the physics sets up for it is not made in the middle of the run.
+        DisableCollider();
+        EnableCollider();
+    }
 
     /// <summary>Starts over (the director after a spawn and after the special level's video).</summary>
     public void ResetChase()
@@ -77,9 +84,11 @@ public sealed class RaceCharController1 : Component, IChaseRival, ICollisionList
         t.Position += t.Forward * (LevelSpeed * dt);
     }
 
+    public void MarkSpecialLevel() => animator?.SetBool(RaceAnimation.SpecialLevel, true);
+
+    // No "Gamestarted" line: the rival starts in steady play, where a log line would allocate.
     public void StartTheGame()
     {
-        LogSystem.Log(LogType.Log, "Gamestarted");
         animator?.SetBool(RaceAnimation.Start, true);
         StartGame = true;
     }

@@ -53,6 +53,8 @@ public interface IChaseRival
 {
     bool LevelCompleted { get; }
     void ResetChase();
+    /// <summary>The chase level's run is starting (its animator's "SpecialLevel").</summary>
+    void MarkSpecialLevel();
 }
 
 /// <summary>Something the character resets on revive after it killed the character (an enemy, a barrel).</summary>

@@ -2,7 +2,6 @@ using Tavex.Engine;
 using Tavex.Engine.Animation;
 using Tavex.Engine.Physics;
 using Tavex.Game.Level.Player;
-using Tavex.Game.Shared;
 
 namespace Tavex.Game.Level.Runner;
 
@@ -42,12 +41,15 @@ public sealed class SlideCollider : Component, ICollisionListener, ITriggerListe
     }
 }
 
-/// <summary>On the rig's kick collider: notes a kick that reached an enemy (the kick flag does the rest).</summary>
+/// <summary>On the rig's kick collider: counts the enemies it reached (the kick flag does the rest). It counts
+/// rather than logs "success": kicks land in steady play, where a log line would allocate.</summary>
 public sealed class Kick : Component, ITriggerListener
 {
+    public int Landed;
+
     public void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.Tag == Tags.Enemy) LogSystem.Log(LogType.Log, "success");
+        if (other.SceneObject.Tag == Tags.Enemy) Landed++;
     }
 }
 

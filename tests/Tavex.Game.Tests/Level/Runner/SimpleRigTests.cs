@@ -81,6 +81,7 @@ public sealed class SimpleRigTests
             }
             s.Seconds(1.2f);
             Assert.Equal(!kick, root.Dead);
+            Assert.Equal(1, root.SceneObject.GetComponentInChildren<Kick>()!.Landed); // the kick volume reaches ahead of the body
             Assert.False(PlayerScriptForOthers.Kicking); // the kick clip's end cleared it
             Assert.Equal(kick ? LevelOutcome.Completed : LevelOutcome.Failed, RunnerCourse.PlayOut(s));
         }
