@@ -5,6 +5,7 @@ using Tavex.Engine.Cameras;
 using Tavex.Engine.Physics;
 using Tavex.Game.Level;
 using Tavex.Game.Level.Player;
+using Tavex.Game.Level.Runner;
 using Tavex.Game.Services.Ads;
 
 namespace Tavex.Game.Enemies.Race;
@@ -87,7 +88,7 @@ public sealed class RaceCharController : Component, ICourseRunner, ICollisionLis
         rb?.AddImpulse(JumpImpulse);
         animator?.SetFloat(RaceAnimation.Jumping, World.Random.Range(0.1f, 0.4f));
         jumping = true;
-        RaceSounds.Play(World, RaceSounds.Jump);
+        RunnerSounds.Play(World, RunnerSounds.Jump);
     }
 
     public void JumpEnd()
@@ -102,7 +103,7 @@ public sealed class RaceCharController : Component, ICourseRunner, ICollisionLis
         sliding = true;
         animator?.SetFloat(RaceAnimation.Sliding, World.Random.Range(0.1f, 0.4f));
         Shape(SlideSize, SlideCenter);
-        RaceSounds.Play(World, RaceSounds.Slide);
+        RunnerSounds.Play(World, RunnerSounds.Slide);
     }
 
     public void slideend()
@@ -126,7 +127,7 @@ public sealed class RaceCharController : Component, ICourseRunner, ICollisionLis
         animator?.SetFloat(RaceAnimation.Death, World.Random.Range(0.1f, 0.8f));
         LevelSpeed = 0f;
         dead = true;
-        RaceSounds.Play(World, RaceSounds.Death);
+        RunnerSounds.Play(World, RunnerSounds.Death);
     }
 
     /// <summary>The end of the death clip: the level is lost.</summary>
@@ -147,7 +148,7 @@ public sealed class RaceCharController : Component, ICourseRunner, ICollisionLis
     /// <summary>The result clip's cue: the finish sound, and the level-end camera takes the view.</summary>
     public void PlayLevelEndMusic()
     {
-        RaceSounds.Play(World, RaceSounds.Finish);
+        RunnerSounds.Play(World, RunnerSounds.Finish);
         if (levelendcam != null) levelendcam.Priority = LevelEndLivePriority;
     }
 

@@ -3,6 +3,7 @@ using Tavex.Engine.Animation;
 using Tavex.Engine.Physics;
 using Tavex.Game.Level;
 using Tavex.Game.Level.Player;
+using Tavex.Game.Level.Runner;
 using Tavex.Game.Shared;
 
 namespace Tavex.Game.Enemies.Race;
@@ -155,7 +156,7 @@ public sealed class RaceCharController1 : Component, IChaseRival, ICollisionList
         animator?.SetFloat(RaceAnimation.Death, World.Random.Range(0.1f, 0.2f));
         dead = true;
         DisableCollider();
-        RaceSounds.Play(World, RaceSounds.Hit);
+        RunnerSounds.Play(World, RunnerSounds.Hit);
     }
 
     // ---- contacts ----
@@ -191,7 +192,7 @@ public sealed class RaceCharController1 : Component, IChaseRival, ICollisionList
             animator?.SetTrigger(RaceAnimation.Stumble);
             LevelSpeed -= StumbleLoss;
             _slowDownWaitIn = SlowDownWait;
-            RaceSounds.Play(World, RaceSounds.Stumble);
+            RunnerSounds.Play(World, RunnerSounds.Foley);
         }
         KickedBy(contact);
     }

@@ -72,10 +72,3 @@ internal static class RunnerAnimIds
         LevelEndRandomizer = Animator.StringToHash("LevelEndRandomizer"), Jumps = Animator.StringToHash("Jumps"),
         Slides = Animator.StringToHash("Slides"), Attacks = Animator.StringToHash("Attacks");
 }
-
-internal static class RunnerSounds
-{
-    public const string Jump = "jump", Slide = "slide", Kick = "kick", Death = "death", Foley = "land", Finish = "reward_slide";
-
-    public static void Play(World world, string clip) => world.Services.Get<Tavex.Engine.Audio.IAudioOutput>()?.PlayEffect(clip);
-}
