@@ -135,8 +135,9 @@ public sealed class GameSession : IDisposable
     public bool IsSteady =>
         !World.Scenes.IsBusy
         && World.Time.FrameCount - World.Scenes.LastChangeFrame > SettleFrames
-        && Tavex.Game.Level.ChangeScene.Instance is { gameStarted: true, isGameOver: false }
-        && !Tavex.Game.Level.Player.CharTest.LevelEnded
+        && Tavex.Game.Level.ChangeScene.Instance is { gameStarted: true, isGameOver: false } director
+        // A course with its own runner has no character: its runner's own run counts.
+        && (director.CourseRunner is { } runner ? runner.Running : !Tavex.Game.Level.Player.CharTest.LevelEnded)
         && Services.Ads.OstraKitAds.Network is not { Busy: true };
 
     public RunSummary Summary() => Stats.Summary(World);

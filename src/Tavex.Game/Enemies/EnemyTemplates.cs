@@ -11,7 +11,7 @@ namespace Tavex.Game.Enemies;
 /// running and shooting enemies as jointed figures posed by content/Animation/Enemy.controller, the
 /// missiles, and the pooled props (bullets, muzzle flash, explosion, hit spark); and the end-of-level
 /// scenarios beside them: the wave and its attacker (Wave/), the boss platform (BossLevel/) and the bosses
-/// (Bosses/). Read and checked once per content folder; every instance is built from the checked plans.
+/// (Bosses/); the race and chase runners and the simple rig (Runners/). Read and checked once per content folder; every instance is built from the checked plans.
 /// </summary>
 public static class EnemyTemplates
 {
@@ -25,7 +25,7 @@ public static class EnemyTemplates
     public const string Bullet = Folder + "/Bullet";
     public const string PlayerBullet = Folder + "/PlayerBullet";
     /// <summary>The folders read, each registered under its own name.</summary>
-    public static readonly string[] Folders = [Folder, "Wave", "BossLevel", "Bosses"];
+    public static readonly string[] Folders = [Folder, "Wave", "BossLevel", "Bosses", "Runners"];
 
     private static readonly ConcurrentDictionary<string, (string Path, SceneFile File)[]> Loaded = new(StringComparer.Ordinal);
 
@@ -42,6 +42,8 @@ public static class EnemyTemplates
         if (Loaded.TryGetValue(key, out var known)) return known;
         var own = new ResourceCatalog();
         own.Register(EnemyAnimation.ResourcePath, EnemyAnimation.Load(contentDir));
+        foreach (string name in Race.RaceAnimation.Controllers)
+            own.Register(TemplateFiles.AnimationFolder + "/" + name, Race.RaceAnimation.Load(contentDir, name));
         var loader = new SceneFileLoader(GameComponents.Shared, own, CourseTags.All);
         var files = new List<(string, SceneFile)>();
         foreach (string name in Folders)

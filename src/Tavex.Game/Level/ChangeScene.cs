@@ -77,6 +77,7 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     private Transform? _levelEnder;
     private bool _sleepPending;
     private CharTest? _character;
+    private ICourseRunner? _courseRunner;
     // The director's handlers, added when enabled and removed when disabled.
     private readonly EventBindings _events;
 
@@ -108,6 +109,9 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     /// <summary>The spawned character (kept from its spawn), or null before the spawn or after it is gone.</summary>
     public CharTest? Character => _character != null && _character.IsAlive ? _character : null;
 
+    /// <summary>The course's own runner (a race or simple-rig level), found at the load; null on other levels.</summary>
+    public ICourseRunner? CourseRunner => _courseRunner is Component { IsAlive: true } ? _courseRunner : null;
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -125,6 +129,7 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         if (!OstraKitAdsManager.iOSPause) World.Time.TimeScale = 1f;
         gameStarted = false;
         isGameOver = false;
+        _courseRunner = FindInLevel(Tags.Player)?.GetComponent<ICourseRunner>();
         if (!menu) SpawnPlayer();
 
         enemies = Sleeping(Tags.Enemy);
@@ -157,9 +162,9 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     protected override void OnUpdate()
     {
         if (!gameStarted || isGameOver) return;
-        CharTest? character = Character;
-        if (character == null) return;
-        Vector3 at = character.Transform.Position;
+        Transform? runner = Character?.Transform ?? CourseRunner?.Transform;
+        if (runner == null) return;
+        Vector3 at = runner.Position;
         Wake(enemies, at);
         Wake(runningEnemies, at);
         Wake(shootingEnemies, at);
@@ -191,13 +196,13 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     public int ChestProgressPercentage() => GetCurrentLevelData().ChestProgress;
     public int ChestUnlockNO() => GetCurrentLevelData().PowerUpNO;
 
-    /// <summary>Straight-line distance from the start marker to the character over the course length: 0 at
-    /// "PlayerPos", 1 at "LevelEnder", more past it; never clamped.</summary>
+    /// <summary>Straight-line distance from the start marker to the character (or the course's own runner)
+    /// over the course length: 0 at "PlayerPos", 1 at "LevelEnder", more past it; never clamped.</summary>
     public float DistanceCovered()
     {
-        CharTest? character = Character;
-        if (character == null || totalDistance <= 0f) return 0f;
-        return Vector3.Distance(startPos, character.Transform.Position) / totalDistance;
+        Transform? runner = Character?.Transform ?? CourseRunner?.Transform;
+        if (runner == null || totalDistance <= 0f) return 0f;
+        return Vector3.Distance(startPos, runner.Position) / totalDistance;
     }
 
     // ---- the character ----
@@ -208,6 +213,8 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     /// <summary>Replaces any character with a fresh one wearing that outfit at the start marker.</summary>
     public void SpawnOutfit(int variationId)
     {
+        // A course that carries its own runner has no character to dress.
+        if (_courseRunner != null) return;
         SceneObject? old = World.FindWithTag(Tags.Player);
         if (old != null) World.DestroyImmediate(old);
         // No answer (no skin model in the build) reads as variation 0: wear the first one, as a fresh install does.
@@ -233,7 +240,10 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         }
         player = World.Instantiate(template, at, Transform.Rotation);
         _character = player?.GetComponent<CharTest>();
+        if (playerChaseLevel) ChaseRival?.ResetChase();
     }
+
+    private IChaseRival? ChaseRival => FindInLevel(Tags.RaceChase)?.GetComponent<IChaseRival>();
 
     public void ShowPowerUp(PowerUpEquipModel model)
     {
@@ -304,8 +314,10 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
 
     private void StartCharacter()
     {
+        if (playerChaseLevel) ChaseRival?.MarkSpecialLevel();
         CharTest? character = Character;
         character?.StartTheGame();
+        CourseRunner?.BeginRun();
         controls?.RunStarted();
         if (character == null) return;
         character.ShieldMaxHits = shieldMaxHits;
@@ -388,6 +400,21 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     /// <summary>The special level's video completed: chase rivals start over (none on a normal level).</summary>
     public void ResetEnemy()
     {
+        if (playerChaseLevel) ChaseRival?.ResetChase();
+    }
+
+    /// <summary>The course's own runner has finished: a win completes the level, anything else fails it
+    /// (each once; the first end of the run wins).</summary>
+    public void CourseRunnerFinished(bool won)
+    {
+        controls?.HideControls();
+        if (!won)
+        {
+            LevelFailedSimple();
+            return;
+        }
+        if (!TryEndLevel(LevelOutcome.Completed)) return;
+        EventManager.DoFireGameCompleteEvent();
     }
 
     public void CleanBossAndWave()

@@ -38,6 +38,14 @@ public sealed class TestSceneTests
         using var run = new SceneRun(TestScenes.CoursePrefix + course);
         run.Rig.Run();
 
+        // A course with its own runner has no plan: it is handed over running mid-course.
+        if (run.Rig.Runner is { } runner)
+        {
+            Assert.Equal(course, runner.Transform.SceneObject.Scene?.Name);
+            Assert.True(runner.Running, "the course's runner is not running");
+            Assert.InRange(runner.Transform.Position.Z, TestScenes.MidCourse, TestScenes.MidCourse + 0.5f);
+            return;
+        }
         CharTest c = run.Rig.Character!;
         Assert.Equal(course, c.SceneObject.Scene?.Name);
         Assert.True(c is { StartGame: true, Dead: false }, "the character is not running");

@@ -20,8 +20,9 @@ internal sealed class LevelSession : IDisposable
             if (plainCourse) UsePlainCourse(content);
             editContent?.Invoke(content);
         });
-        // Ready once the curtain the menu dropped over the scene change is up again.
-        Assert.True(Flow.RunUntil(() => ChangeScene.Instance is { Character: not null } && View is { } v && (v.ShowsTapToStart || v.IsCountingDown)
+        // Ready once the curtain the menu dropped over the scene change is up again; a course with its own runner
+        // (a race, the simple rig) has no character.
+        Assert.True(Flow.RunUntil(() => ChangeScene.Instance is { } d && (d.Character != null || d.CourseRunner != null) && View is { } v && (v.ShowsTapToStart || v.IsCountingDown)
                 && World.FindComponent<Tavex.Game.Framework.Loading.CurtainView>() is not { IsActiveAndEnabled: true }, 15f),
             "the first course did not get ready");
     }

@@ -26,14 +26,20 @@ public static class SavedProgress
         DatabaseManager.SetInt(TavexController.GameTypeName, rows);
     }
 
-    /// <summary>Rows before the first level row whose scene is the course named <paramref name="course"/>.</summary>
+    /// <summary>Rows before the first level row whose scene is the course named <paramref name="course"/>. A
+    /// course no row plays is shown as the first row, which plays it for this session only.</summary>
     public static int RowsBefore(World world, string course)
     {
         int index = world.Scenes.IndexOf(course);
         if (index < LevelScenes.FirstLevelBuildIndex) throw new SceneSetupException($"no course named '{course}'");
-        foreach (SceneModel s in Configs.TavexGameConfigs.GetSceneData())
+        List<SceneModel> rows = Configs.TavexGameConfigs.GetSceneData();
+        foreach (SceneModel s in rows)
             if (s.BuildIndex == index) return s.LevelId - 1;
-        throw new SceneSetupException($"no level row plays the course '{course}' (build index {index})");
+        int first = rows.FindIndex(s => s.LevelId == 1);
+        if (first < 0) throw new SceneSetupException($"no level row plays the course '{course}' (build index {index})");
+        Debug.Log($"No level row plays {course}: the first row plays it for this scene");
+        rows[first] = rows[first] with { BuildIndex = index };
+        return 0;
     }
 
     private static MetaTables ReadMetaData()

@@ -82,11 +82,15 @@ public sealed class SceneRig
     }
 
     /// <summary>The built-in player starts the run (taps TAP TO START, or waits out the countdown).</summary>
-    public SceneRig StartRun() => Autoplay("the run under way", _ => Character is { StartGame: true });
+    public SceneRig StartRun() => Autoplay("the run under way", _ => Character is { StartGame: true } || Runner is { Running: true });
 
-    /// <summary>The built-in player runs the started character to <paramref name="z"/> along the course.</summary>
+    /// <summary>The built-in player runs the started character (or the course's own runner) to <paramref name="z"/> along the course.</summary>
     public SceneRig RunTo(float z) =>
-        Autoplay($"the character running at z {z:0.#}", _ => Character is { StartGame: true, Dead: false } c && c.Transform.Position.Z >= z);
+        Autoplay($"the character running at z {z:0.#}", _ => (Character is { StartGame: true, Dead: false } c && c.Transform.Position.Z >= z)
+            || (Runner is { Running: true } r && r.Transform.Position.Z >= z));
+
+    /// <summary>The course's own runner (a race or simple-rig course), or null.</summary>
+    public ICourseRunner? Runner => ChangeScene.Instance?.CourseRunner;
 
     /// <summary>The built-in player runs to <paramref name="lead"/> units before the next obstacle tagged
     /// <paramref name="tag"/> ahead of the character (<paramref name="lead"/> before the point its press is due).</summary>

@@ -24,6 +24,8 @@ public static class TestScenes
     public const string CoursePrefix = "course:";
     /// <summary>Units before the hardest obstacle's press point where a course scene hands the run over.</summary>
     public const float Approach = 3f;
+    /// <summary>Where a course with its own runner is shown.</summary>
+    public const float MidCourse = 90f;
     /// <summary>Frames a course scene may take: the longest course at the run speed, with room to spare.</summary>
     public const int CourseBudget = 12_000;
 
@@ -111,6 +113,12 @@ public static class TestScenes
             r => r.AtLevelRow(10).Until("the countdown", ScreenStates.CountingDown)),
         new("boss-tap", "level 11's boss fight: the slow motion, the TAP button and the speed meter half full",
             r => r.AtLevelRow(10).Autoplay("the meter at half", w => EndingStates.Tapping(w, r.Character, 0.5f)).Wait(0.3f), CourseBudget),
+        new("race-mid-run", "level 12's race (c24_roof_race): the blue racer level with its orange and lime rivals, the first hurdle ahead",
+            r => r.AtCourse("c24_roof_race").StartRun().RunTo(17f), CourseBudget),
+        new("chase-alongside", "level 19's chase (c25_rooftop_chase): the character closing on the magenta rival, a few units behind it",
+            r => r.AtCourse("c25_rooftop_chase").StartRun().Autoplay("the character near the rival", RivalStates.CharacterClosing), CourseBudget),
+        new("simple-rig", "level 8's simple runner (c27_simple_run) coming up on its first guard, the kick due",
+            r => r.AtCourse("c27_simple_run").StartRun().RunTo(60.5f), CourseBudget),
         new("boss-kick", "level 11's boss fight won: the flying kick landing on the boss",
             r => r.AtLevelRow(10).Autoplay("the flying kick", _ => EndingStates.FlyingKick(r.Character)).Wait(0.2f), CourseBudget),
         new("store-offer", "level 2 counting down with the NO ADS offer and its price under the cash counter", r => StoreOffer(r).Wait(0.3f)),
@@ -181,6 +189,12 @@ public static class TestScenes
             if (z is float given)
             {
                 r.RunTo(given);
+                return;
+            }
+            // A course with its own runner has no plan (its runner is steered by sight): it is shown mid-course.
+            if (r.Runner != null)
+            {
+                r.RunTo(MidCourse);
                 return;
             }
             PlannedPress hardest = HardestObstacle.Of(r.Plan());

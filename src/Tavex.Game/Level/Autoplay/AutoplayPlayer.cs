@@ -66,6 +66,7 @@ public sealed class AutoplayPlayer
     private readonly SkinShopper _shopper = new();
     private NoAdsBuyer _buyer = new();
     private readonly MenuPlayer _menu = new();
+    private readonly CourseRunnerPilot _pilot = new();
     private InLevelSkins? _list;
     private int _listPickedAt = -1;
     private float _listShown;
@@ -164,7 +165,16 @@ public sealed class AutoplayPlayer
             return;
         }
 
-        CharTest? character = FindCharacter();
+        ICourseRunner? runner = ChangeScene.Instance?.CourseRunner;
+        if (runner is { Running: true })
+        {
+            if (_mode == AutoplayMode.RandomPresses) PressRandomly(world);
+            else if (_pilot.Decide(world, runner, _sinceTap) is { } move) PressMove(world, move);
+            return;
+        }
+
+        // A course with its own runner has no character to look for.
+        CharTest? character = runner == null ? FindCharacter() : null;
         // A pause taken by a random Escape may catch the character dying: it is resumed all the same.
         bool paused = _mode == AutoplayMode.RandomPresses && world.Time.TimeScale == 0f;
         // The chest's offer stops the run at its end: it is answered like a screen.

@@ -220,9 +220,30 @@ public sealed class LevelControls : Component, ILevelControls
     public void CharacterKick() => Press(Move.Kick);
     public void CharacterFlyingKick() => Press(Move.FlyingKick);
 
+    /// <summary>The race buttons: the player's racer jumps or slides while its run is under way.</summary>
+    public void RaceCharJump() => PressRunner(Move.Jump);
+    public void Slide() => PressRunner(Move.Slide);
+
+    private void PressRunner(Move move)
+    {
+        if (_paused || director?.CourseRunner is not { Running: true } runner) return;
+        switch (move)
+        {
+            case Move.Jump: runner.Jump(); break;
+            case Move.Slide: runner.Slide(); break;
+            default: runner.Kick(); break;
+        }
+    }
+
     private void Press(Move move)
     {
         if (_paused) return;
+        // On a course with its own runner the move buttons are that runner's.
+        if (director?.CourseRunner != null)
+        {
+            PressRunner(move);
+            return;
+        }
         CharTest? character = Character;
         switch (move)
         {

@@ -52,6 +52,8 @@ public static class CourseLook
         switch (o.Tag)
         {
             case Tags.SpikedObstacle when Solid(o) is { } b: return b.Min.Y <= 0.03f ? Role.Kill : Role.Slide;
+            // The race's and the simple rig's obstacles read like the character's: jump the low, slide the high.
+            case Tags.RaceObstacle or Tags.Obstacle when Solid(o) is { } b: return b.Min.Y <= 0.03f ? Role.Kill : Role.Slide;
             case Tags.SmallJump when Solid(o) != null: return Role.Stop;
             case Tags.Checkpoint: return Role.Checkpoint;
             case Tags.Falling: return Role.Pit;

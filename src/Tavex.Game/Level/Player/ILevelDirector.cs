@@ -48,10 +48,13 @@ public interface IChestProgress
     void ShowChestProgress();
 }
 
-/// <summary>The rival of a chase level: it has reached the end first.</summary>
+/// <summary>The rival of a chase level: it has reached the end first; it starts over when the director asks.</summary>
 public interface IChaseRival
 {
     bool LevelCompleted { get; }
+    void ResetChase();
+    /// <summary>The chase level's run is starting (its animator's "SpecialLevel").</summary>
+    void MarkSpecialLevel();
 }
 
 /// <summary>Something the character resets on revive after it killed the character (an enemy, a barrel).</summary>

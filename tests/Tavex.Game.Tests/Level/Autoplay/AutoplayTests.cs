@@ -1,5 +1,6 @@
 using Tavex.Game.Boot;
 using Tavex.Game.Framework;
+using Tavex.Game.Level;
 using Tavex.Game.Level.Autoplay;
 using Tavex.Game.Level.Player;
 
@@ -10,14 +11,14 @@ namespace Tavex.Game.Tests.Level.Autoplay;
 [Collection("GameStatics")]
 public sealed class AutoplayTests
 {
-    /// <summary>Generous: the eighteen courses take about 22 simulated minutes with the end screens.</summary>
-    private const int MaxFrames = 60 * 60 * 40;
+    /// <summary>Generous: the thirty rows take about 54 simulated minutes with the end screens.</summary>
+    private const int MaxFrames = 60 * 60 * 70;
 
     [Fact]
     public void The_autoplay_completes_every_shipped_level_in_order_without_a_fault()
     {
-        string[] expected = Directory.GetFiles(Path.Combine(ContentPaths.DefaultRoot, LevelScenes.Folder), "*.json")
-            .Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal).ToArray()!;
+        // Every row of the table, each on the course it plays.
+        string[] expected = ShippedLevels.RowCourses;
         using var run = new AutoplayRun(AutoplayMode.Planned);
         var scenes = new List<string>();
         int deaths = 0;
@@ -29,11 +30,14 @@ public sealed class AutoplayTests
             run.Session.Frame();
             CharTest? c = CharTest.Instance;
             // A level's character is spawned again in the same scene when the player leaves the skins
-            // screen with START (wearing what was bought): one entry per level scene.
-            if (c != null && c != last && c.SceneObject.Scene != lastScene)
+            // screen with START (wearing what was bought): one entry per level scene. A course with its own
+            // runner has no character: its director's scene counts.
+            Tavex.Engine.Scenes.Scene? scene = c?.SceneObject.Scene
+                ?? (ChangeScene.Instance is { CourseRunner: not null } d ? d.SceneObject.Scene : null);
+            if (scene != null && (c != last || c == null) && scene != lastScene)
             {
-                scenes.Add(c.SceneObject.Scene?.Name ?? "?");
-                lastScene = c.SceneObject.Scene;
+                scenes.Add(scene.Name);
+                lastScene = scene;
                 dead = false;
             }
             last = c;

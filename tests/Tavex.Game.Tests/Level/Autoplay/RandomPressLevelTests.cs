@@ -1,4 +1,5 @@
 using Tavex.Game.Boot;
+using Tavex.Game.Level;
 using Tavex.Game.Level.Autoplay;
 using Tavex.Game.Level.Player;
 
@@ -18,34 +19,21 @@ public sealed class RandomPressLevelTests
     /// </summary>
     public const int MaxFramesPerLevel = 60 * 180;
 
-    private static readonly string[] Courses = Directory.GetFiles(Path.Combine(ContentPaths.DefaultRoot, LevelScenes.Folder), "*.json")
-        .Select(f => Path.GetFileNameWithoutExtension(f)!).Order(StringComparer.Ordinal).ToArray();
+    /// <summary>The rows of the theory below: the first eighteen, and the later rows that play a course none
+    /// of those plays.</summary>
+    private static readonly int[] Rows = [.. Enumerable.Range(0, 18), 18, 27];
+
+    public static TheoryData<int> RowData() => new(Rows);
 
     /// <summary>Seeds tried on every level.</summary>
     public const int Seeds = 20;
 
     [Fact]
-    public void The_level_table_below_covers_every_shipped_course() => Assert.Equal(18, Courses.Length);
+    public void The_level_table_below_covers_every_course_the_level_table_plays() =>
+        Assert.Equal(ShippedLevels.RowCourses.Distinct().Order(StringComparer.Ordinal), Rows.Select(r => ShippedLevels.RowCourses[r]).Distinct().Order(StringComparer.Ordinal));
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
-    [InlineData(11)]
-    [InlineData(12)]
-    [InlineData(13)]
-    [InlineData(14)]
-    [InlineData(15)]
-    [InlineData(16)]
-    [InlineData(17)]
+    [MemberData(nameof(RowData))]
     public void Random_presses_end_every_shipped_level_within_the_bound(int levelsPassed)
     {
         var stuck = new List<string>();
@@ -59,13 +47,13 @@ public sealed class RandomPressLevelTests
             {
                 session.Frame();
                 frames++;
-                course ??= CharTest.Instance?.SceneObject.Scene?.Name;
+                course ??= CharTest.Instance?.SceneObject.Scene?.Name ?? ChangeScene.Instance?.CourseRunner?.Transform.SceneObject.Scene?.Name;
             }
-            Assert.Equal(Courses[levelsPassed], course);
+            Assert.Equal(ShippedLevels.RowCourses[levelsPassed], course);
             if (session.Stats.LevelsEnded == 0)
             {
                 CharTest? c = CharTest.Instance;
-                stuck.Add($"seed {seed}, level {levelsPassed + 1} ({Courses[levelsPassed]}): not ended after {frames} frames; "
+                stuck.Add($"seed {seed}, level {levelsPassed + 1} ({ShippedLevels.RowCourses[levelsPassed]}): not ended after {frames} frames; "
                           + $"character started {c?.StartGame}, dead {c?.Dead}, progress {session.Stats.LevelProgress:F2}");
             }
             Assert.Equal((0, 0), (session.World.Diagnostics.Exceptions, session.World.Diagnostics.Faults));

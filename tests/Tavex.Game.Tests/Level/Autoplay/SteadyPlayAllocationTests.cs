@@ -77,6 +77,24 @@ public sealed class SteadyPlayAllocationTests
         Assert.Equal((0, 0), (session.World.Diagnostics.Exceptions, session.World.Diagnostics.Faults));
     }
 
+    // The race's racer and rivals, the chase's rival (its stumbles and the kick that fells it) and the rig's
+    // moves all fall in steady play.
+    [Theory]
+    [InlineData("c24_roof_race")]
+    [InlineData("c25_rooftop_chase")]
+    [InlineData("c27_simple_run")]
+    public void The_first_run_of_a_rival_or_rig_course_allocates_nothing_in_steady_play(string course)
+    {
+        using var flow = new FlowFixture(autoplay: true, editContent: KeepOnly(course));
+        GameSession session = flow.Session;
+        LevelRun run = Play(session);
+        Assert.True(run.Completed, "the level did not end");
+        Assert.True(run.SteadyFrames > 1500, $"only {run.SteadyFrames} steady frames");
+        Assert.True(run.MovePresses >= 5, $"{run.MovePresses} move presses in steady play");
+        AssertNothingAllocated(run);
+        Assert.Equal((0, 0), (session.World.Diagnostics.Exceptions, session.World.Diagnostics.Faults));
+    }
+
     private static void AssertNothingAllocated(LevelRun run)
     {
         string allocating = string.Join(", ", run.Allocated.Select((bytes, frame) => (bytes, frame)).Where(f => f.bytes != 0).Select(f => $"steady frame {f.frame}: {f.bytes} B"));

@@ -13,6 +13,20 @@ public sealed class ShippedCourseTests
 {
     private const float Eps = 0.02f;
 
+    /// <summary>The courses the character runs (not those carrying their own runner, which the built-in player
+    /// steers by sight rather than by a plan).</summary>
+    public static TheoryData<string> CharacterCourses()
+    {
+        var data = new TheoryData<string>();
+        foreach (string path in CoursePaths())
+        {
+            string text = File.ReadAllText(path);
+            if (!text.Contains("\"Runners/Racer\"", StringComparison.Ordinal) && !text.Contains("\"Runners/SimpleRunner\"", StringComparison.Ordinal))
+                data.Add(Path.GetFileName(path));
+        }
+        return data;
+    }
+
     public static TheoryData<string> Courses()
     {
         var data = new TheoryData<string>();
@@ -31,7 +45,8 @@ public sealed class ShippedCourseTests
     public void Twelve_move_courses_grow_from_about_150_to_about_400_units_and_six_enemy_courses_grow_again()
     {
         string[] paths = CoursePaths();
-        Assert.Equal(18, paths.Length);
+        // Then the four rival and rig courses (c24-c27).
+        Assert.Equal(22, paths.Length);
         var lengths = new List<float>();
         foreach (string path in paths)
         {
@@ -145,7 +160,7 @@ public sealed class ShippedCourseTests
     }
 
     [Theory]
-    [MemberData(nameof(Courses))]
+    [MemberData(nameof(CharacterCourses))]
     public void The_autoplay_plan_has_a_press_for_every_obstacle_in_order(string file)
     {
         using var w = new CourseWorld();
