@@ -64,6 +64,7 @@ public sealed class AutoplayPlayer
 
     private readonly CoursePlan _plan = new();
     private readonly SkinShopper _shopper = new();
+    private readonly SetPieceMoves _setPieces = new();
     private InLevelSkins? _list;
     private int _listPickedAt = -1;
     private float _listShown;
@@ -179,6 +180,7 @@ public sealed class AutoplayPlayer
         _director = ChangeScene.Instance;
         _chest = found.World.FindComponent<ChestController>();
         _plan.Build(found.World);
+        _setPieces.Build(found.World);
         _lastZ = found.Transform.Position.Z;
         _next = _plan.FirstAhead(_lastZ);
         return found;
@@ -197,7 +199,8 @@ public sealed class AutoplayPlayer
 
         if (character.bossScenarioDone && TapBoss(world)) return;
 
-        if (_sinceTap >= ThreatRetry && ThreatAhead(world, character) is { } answer)
+        _setPieces.Operate(world, character, world.Time.UnscaledDeltaTime);
+        if (_sinceTap >= ThreatRetry && (ThreatAhead(world, character) ?? _setPieces.Ahead(world, character)) is { } answer)
         {
             PressMove(world, answer);
             return;
