@@ -137,6 +137,9 @@ public sealed class KeypadInput
 
     public void Clear() => _length = 0;
 
+    /// <summary>The characters kept (at most one past what a floor may have).</summary>
+    public ReadOnlySpan<char> Typed => _chars.AsSpan(0, Math.Min(_length, _chars.Length));
+
     /// <summary>The floor typed: 1 to <see cref="Elevator.MaxInput"/> characters of a whole number ("0-1"
     /// reads as −99); false for an empty, overlong or unreadable entry.</summary>
     public bool TryReadFloor(out int floor)

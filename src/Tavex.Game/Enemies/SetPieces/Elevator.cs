@@ -86,6 +86,8 @@ public sealed partial class Elevator : Component, ITriggerListener, IElevatorSto
     /// <summary>What the keypad holds.</summary>
     public string InputFloor => _input.ToString();
 
+    ReadOnlySpan<char> IElevatorStop.Typed => _input.Typed;
+
     public ElevatorManager? Manager => _elevatorManager;
 
     int IElevatorStop.CurrentFloor => CurrentFloor;
@@ -107,9 +109,6 @@ public sealed partial class Elevator : Component, ITriggerListener, IElevatorSto
     protected override void OnCreate()
     {
         isPlayer = false;
-        _elevatorManager = Transform.Parent?.SceneObject.GetComponent<ElevatorManager>();
-        if (_elevatorManager == null)
-            LogSystem.Log(LogType.Warning, "Elevator: To use more than one elevator shaft, put each shaft's stops under one parent object with an ElevatorManager.");
         DoorsAnim ??= GetComponent<SlidingDoors>();
         if (DoorsAnim != null)
         {
@@ -121,6 +120,10 @@ public sealed partial class Elevator : Component, ITriggerListener, IElevatorSto
 
     protected override void OnStart()
     {
+        // Looked up at the first frame, so a stop placed under its shaft after it was made still finds it.
+        _elevatorManager = Transform.Parent?.SceneObject.GetComponent<ElevatorManager>();
+        if (_elevatorManager == null)
+            LogSystem.Log(LogType.Warning, "Elevator: To use more than one elevator shaft, put each shaft's stops under one parent object with an ElevatorManager.");
         Elevators.Clear();
         Transform? parent = Transform.Parent;
         if (parent != null)
@@ -156,20 +159,21 @@ public sealed partial class Elevator : Component, ITriggerListener, IElevatorSto
     {
         float dt = World.Time.DeltaTime;
         if (inTrigger && World.Input.WentDown(Key.E) && ButtonLook.NearestButton(World, Player) is { } button) Press(button);
-        Tick(ref _openIn, dt, OpenDoors);
-        Tick(ref _closeIn, dt, CloseDoors);
-        Tick(ref _departIn, dt, ElevatorGO);
-        Tick(ref _outsideStepIn, dt, OutsideStep);
-        Tick(ref _tripStepIn, dt, TripStep);
-        Tick(ref _slowIn, dt, StartSlowDown);
+        if (Due(ref _openIn, dt)) OpenDoors();
+        if (Due(ref _closeIn, dt)) CloseDoors();
+        if (Due(ref _departIn, dt)) ElevatorGO();
+        if (Due(ref _outsideStepIn, dt)) OutsideStep();
+        if (Due(ref _tripStepIn, dt)) TripStep();
+        if (Due(ref _slowIn, dt)) StartSlowDown();
         Ramp(dt);
     }
 
-    private static void Tick(ref float timer, float dt, Action done)
+    // Counts a timer down by dt; true once as it runs out (a timer below 0 is not running).
+    private static bool Due(ref float timer, float dt)
     {
-        if (timer < 0f || (timer -= dt) > 0f) return;
+        if (timer < 0f || (timer -= dt) > 0f) return false;
         timer = -1f;
-        done();
+        return true;
     }
 
     /// <summary>Presses <paramref name="button"/> if it is one of this stop's.</summary>

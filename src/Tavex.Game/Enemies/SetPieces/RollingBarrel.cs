@@ -58,6 +58,10 @@ public sealed class RollingBarrel : Component, ICollisionListener, ITriggerListe
         rb ??= GetComponent<PhysicsBody>();
         anim ??= GetComponent<Animator>();
         EnemyPools.For(World).Warm(explosionFX, 1);
+    }
+
+    protected override void OnStart()
+    {
         startrolling = dead = false;
         LevelSpeed = RollSpeed;
         startPosition = Transform.Position;

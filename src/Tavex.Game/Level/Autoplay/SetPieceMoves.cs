@@ -133,9 +133,9 @@ public sealed class SetPieceMoves
             return true;
         }
         if (s.Destination.Length == 0 || _still < SettleSeconds) return true;
-        string typed = s.Piece.InputFloor;
-        if (typed == s.Destination) Press(world, s.Go);
-        else if (s.Destination.StartsWith(typed, StringComparison.Ordinal) && s.Digits.TryGetValue(s.Destination[typed.Length], out SceneObject? digit)) Press(world, digit);
+        ReadOnlySpan<char> typed = s.Piece.Typed;
+        if (typed.SequenceEqual(s.Destination)) Press(world, s.Go);
+        else if (s.Destination.AsSpan().StartsWith(typed) && s.Digits.TryGetValue(s.Destination[typed.Length], out SceneObject? digit)) Press(world, digit);
         else Press(world, s.Go); // a wrong entry: GO clears it with the error sound
         return true;
     }

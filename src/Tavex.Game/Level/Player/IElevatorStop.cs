@@ -14,8 +14,8 @@ public interface IElevatorStop
     bool DoorsOpen { get; }
     /// <summary>A car of the shaft is travelling.</summary>
     bool ShaftMoving { get; }
-    /// <summary>What the keypad holds.</summary>
-    string InputFloor { get; }
+    /// <summary>What the keypad holds (read without allocating).</summary>
+    ReadOnlySpan<char> Typed { get; }
     /// <summary><paramref name="point"/> is inside the car, behind the doors.</summary>
     bool InCar(Vector3 point);
 }
