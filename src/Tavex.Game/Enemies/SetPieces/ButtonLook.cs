@@ -21,6 +21,9 @@ public static class ButtonLook
 
     [ThreadStatic] private static List<RayHit>? _hits;
 
+    /// <summary>Makes this thread's hit list now (a stop's creation at the load), not at the first press.</summary>
+    public static void Warm() => _hits ??= new List<RayHit>(32);
+
     public static bool IsButton(string tag) =>
         tag is Tags.ElevatorButtonOpen or Tags.ElevatorNumericButton or Tags.ElevatorGoButton;
 
@@ -36,7 +39,8 @@ public static class ButtonLook
             (origin, direction) = camera.ScreenPointToRay(world.Input.PointerPosition, screen.Width, screen.Height);
         float reach = Reach;
         if (player != null) reach += Vector3.Distance(origin, player.Transform.Position + Vector3.UnitY * EyeHeight);
-        List<RayHit> hits = _hits ??= new List<RayHit>(32);
+        Warm();
+        List<RayHit> hits = _hits!;
         int n = PhysicsWorld.For(world).RaycastAll(origin, direction, reach, hits);
         SceneObject? found = null;
         for (int i = 0; i < n; i++)

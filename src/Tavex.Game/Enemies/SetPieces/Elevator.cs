@@ -109,6 +109,7 @@ public sealed partial class Elevator : Component, ITriggerListener, IElevatorSto
     protected override void OnCreate()
     {
         isPlayer = false;
+        ButtonLook.Warm();
         DoorsAnim ??= GetComponent<SlidingDoors>();
         if (DoorsAnim != null)
         {

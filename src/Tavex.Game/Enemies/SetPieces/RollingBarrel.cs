@@ -3,6 +3,7 @@ using Tavex.Engine;
 using Tavex.Engine.Animation;
 using Tavex.Engine.Audio;
 using Tavex.Engine.Physics;
+using Tavex.Engine.Rendering;
 using Tavex.Game.Level.Player;
 
 namespace Tavex.Game.Enemies.SetPieces;
@@ -11,7 +12,7 @@ namespace Tavex.Game.Enemies.SetPieces;
 /// A barrel lying across the run that rolls at the character once it comes near (its
 /// <see cref="BarrelSensor"/>) and kills it on contact (the character's side of the "RollingBarrel" tag).
 /// It rolls backwards along its own forward axis at <see cref="RollSpeed"/> units per second of game time
-/// and is parked <see cref="RemoveSeconds"/> after it started unless it killed the character, in which
+/// and is parked (hidden and passed through) <see cref="RemoveSeconds"/> after it started unless it killed the character, in which
 /// case it stays, knocked away, for the revive to put back. The drone, the drink sensor, a blast close by
 /// or any <see cref="IPropHit"/> caller blows it up: a pooled explosion, the blast passed on to the props
 /// within <see cref="blastRadius"/>, and the barrel parked.
@@ -46,11 +47,12 @@ public sealed class RollingBarrel : Component, ICollisionListener, ITriggerListe
     private float _removeIn = -1f;
     private Quaternion _drumRest = Quaternion.Identity;
     private readonly List<Collider> _near = new(16);
+    private readonly List<ShapeRenderer> _shapes = new();
 
     /// <summary>It blew up (and is parked out of play).</summary>
     public bool Exploded { get; private set; }
 
-    public bool IsIntact => !dead;
+    public bool IsIntact => !dead && !Parked;
 
     protected override void OnCreate()
     {
@@ -58,6 +60,7 @@ public sealed class RollingBarrel : Component, ICollisionListener, ITriggerListe
         rb ??= GetComponent<PhysicsBody>();
         anim ??= GetComponent<Animator>();
         EnemyPools.For(World).Warm(explosionFX, 1);
+        SceneObject.GetComponentsInChildren(_shapes);
     }
 
     protected override void OnStart()
@@ -72,7 +75,7 @@ public sealed class RollingBarrel : Component, ICollisionListener, ITriggerListe
     /// <summary>The character came near.</summary>
     public void StartRolling()
     {
-        if (startrolling || dead) return;
+        if (startrolling || dead || Parked) return;
         startrolling = true;
         anim?.SetBool("Roll", true);
         _removeIn = RemoveSeconds;
@@ -84,10 +87,10 @@ public sealed class RollingBarrel : Component, ICollisionListener, ITriggerListe
         if (_removeIn > 0f && (_removeIn -= dt) <= 0f)
         {
             _removeIn = -1f;
-            SceneObject.SetActive(false);
+            Park();
             return;
         }
-        if (!startrolling || CharTest.Instance is not { Dead: false }) return;
+        if (Parked || !startrolling || CharTest.Instance is not { Dead: false }) return;
         float step = LevelSpeed * dt;
         Transform.Position += Transform.Forward * step;
         // Rolling backwards turns the top toward the character.
@@ -96,7 +99,7 @@ public sealed class RollingBarrel : Component, ICollisionListener, ITriggerListe
 
     public void OnCollisionEnter(in Contact contact)
     {
-        if (dead) return;
+        if (dead || Parked) return;
         switch (contact.OtherTag)
         {
             case Tags.Player:
@@ -126,7 +129,7 @@ public sealed class RollingBarrel : Component, ICollisionListener, ITriggerListe
     /// (touching it kills the character).</summary>
     public bool TakeHit(PropHitCause cause)
     {
-        if (dead || cause is PropHitCause.Kick or PropHitCause.RunInto) return false;
+        if (dead || Parked || cause is PropHitCause.Kick or PropHitCause.RunInto) return false;
         StopRolling();
         dead = true;
         Exploded = true;
@@ -135,7 +138,7 @@ public sealed class RollingBarrel : Component, ICollisionListener, ITriggerListe
         Vector3 at = explosionLOC?.Position ?? Transform.Position;
         EnemyPools.For(World).Spawn(explosionFX, at, Quaternion.Identity);
         Play(EnemySounds.Explosion);
-        SceneObject.SetActive(false);
+        Park();
         Blast(at);
         return true;
     }
@@ -150,6 +153,23 @@ public sealed class RollingBarrel : Component, ICollisionListener, ITriggerListe
             if (prop != null && !ReferenceEquals(prop, this) && prop.IsIntact) prop.TakeHit(PropHitCause.Explosion);
         }
         _near.Clear();
+    }
+
+    /// <summary>Out of play: hidden and passed through. Not deactivated, so a frame of play makes and frees
+    /// nothing (the physics keeps its lists as they are).</summary>
+    public bool Parked { get; private set; }
+
+    private void Park()
+    {
+        StopRolling();
+        Parked = true;
+        SetShown(false);
+    }
+
+    private void SetShown(bool shown)
+    {
+        foreach (ShapeRenderer r in _shapes) r.Enabled = shown;
+        if (coll != null) coll.IsTrigger = !shown;
     }
 
     private void StopRolling()
@@ -176,7 +196,8 @@ public sealed class RollingBarrel : Component, ICollisionListener, ITriggerListe
         anim?.Rebind();
         startrolling = dead = Exploded = false;
         _removeIn = -1f;
-        SceneObject.SetActive(true);
+        if (Parked) SetShown(true);
+        Parked = false;
     }
 }
 

@@ -12,7 +12,7 @@ namespace Tavex.Game.Enemies.SetPieces;
 /// <summary>
 /// A breakable door. Its trigger zone reaches in front of the leaf: a character kicking inside it, the drink
 /// sensor or the chase rival bursts it, and anything else may through <see cref="IPropHit"/>. The burst
-/// switches the leaf's solid off, throws its pieces and removes the door <see cref="RemoveSeconds"/> later.
+/// turns the leaf's solid into a trigger, throws its pieces and hides the door <see cref="RemoveSeconds"/> later.
 /// Touched without a kick the leaf is only a solid: what it does to the character is the leaf's own script.
 /// </summary>
 #pragma warning disable IDE1006 // the course files know it by this name
@@ -36,6 +36,8 @@ public sealed class dOORSscRIPT : Component, ITriggerListener, IPropHit
     private Transform[] _pieces = [];
     private Vector3[] _velocity = [];
     private Vector3[] _spin = [];
+    private float _removeIn = -1f;
+    private readonly List<ShapeRenderer> _shapes = new();
 
     private static readonly ParticleBurst Splinters = new()
     {
@@ -50,9 +52,13 @@ public sealed class dOORSscRIPT : Component, ITriggerListener, IPropHit
 
     public bool IsIntact => !soundplayed;
 
+    /// <summary>Burst and out of sight.</summary>
+    public bool Hidden => soundplayed && _removeIn < 0f;
+
     protected override void OnCreate()
     {
         anim ??= GetComponent<Animator>();
+        SceneObject.GetComponentsInChildren(_shapes);
         if (leaf == null) return;
         var found = new List<Transform>();
         Transform lt = leaf.Transform;
@@ -90,11 +96,12 @@ public sealed class dOORSscRIPT : Component, ITriggerListener, IPropHit
         World.Services.Get<IAudioOutput>()?.PlayEffect(dooropen);
         if (leaf != null)
         {
-            if (leaf.GetComponent<Collider>() is { } solid) solid.Enabled = false;
+            // A trigger from now on rather than switched off: the runner passes and the physics keeps its lists.
+            if (leaf.GetComponent<Collider>() is { } solid) solid.IsTrigger = true;
             ParticleSystem.For(World).Emit(Splinters, leaf.Transform.Position);
             Throw(leaf.Transform.Position);
         }
-        World.Destroy(SceneObject, RemoveSeconds);
+        _removeIn = RemoveSeconds;
         return true;
     }
 
@@ -114,6 +121,14 @@ public sealed class dOORSscRIPT : Component, ITriggerListener, IPropHit
     {
         if (!soundplayed) return;
         float dt = World.Time.DeltaTime;
+        // Taken out of sight rather than destroyed or deactivated: a frame of play makes and frees nothing.
+        if (_removeIn < 0f) return;
+        if ((_removeIn -= dt) <= 0f)
+        {
+            _removeIn = -1f;
+            foreach (ShapeRenderer r in _shapes) r.Enabled = false;
+            return;
+        }
         for (int i = 0; i < _pieces.Length; i++)
         {
             _velocity[i].Y -= Gravity * dt;

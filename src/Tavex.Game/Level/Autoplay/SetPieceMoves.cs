@@ -20,8 +20,11 @@ public sealed class SetPieceMoves
     public const float BarrelJumpReach = 5f;
     /// <summary>Distance ahead at which a breakable door is kicked: inside its zone, short of its leaf.</summary>
     public const float DoorKickReach = 2.2f;
-    /// <summary>Distance ahead at which a shut hinged door is opened with E.</summary>
-    public const float DoorOpenReach = 4f;
+    /// <summary>Distance ahead at which a shut hinged door is opened with E: as the character enters its zone.</summary>
+    public const float DoorOpenReach = 6f;
+    /// <summary>Seconds before a hinged door is pressed again: longer than its swing, so E never shuts it
+    /// while it is still opening in the character's way.</summary>
+    public const float DoorPressInterval = 1.5f;
     public const float BarrelLookHeight = 0.45f, DoorLookHeight = 1f;
     /// <summary>Seconds between two presses of E.</summary>
     public const float PressInterval = 0.35f;
@@ -32,6 +35,7 @@ public sealed class SetPieceMoves
     private readonly List<SceneObject> _found = new();
     private readonly List<Stop> _stops = new();
     private float _sincePress = PressInterval;
+    private float _sinceDoorPress = DoorPressInterval;
     private float _still;
     private float _lastZ;
 
@@ -112,6 +116,7 @@ public sealed class SetPieceMoves
     public void Operate(World world, CharTest character, float dt)
     {
         _sincePress += dt;
+        _sinceDoorPress += dt;
         float z = character.Transform.Position.Z;
         _still = MathF.Abs(z - _lastZ) < 0.005f ? _still + dt : 0f;
         _lastZ = z;
@@ -121,7 +126,11 @@ public sealed class SetPieceMoves
             if (!s.Piece.PlayerInZone) continue;
             if (Ride(world, character, s)) return;
         }
-        if (ShutDoorAhead(world, character)) Press(world, null);
+        if (_sinceDoorPress >= DoorPressInterval && ShutDoorAhead(world, character))
+        {
+            Press(world, null);
+            _sinceDoorPress = 0f;
+        }
     }
 
     private bool Ride(World world, CharTest character, Stop s)

@@ -18,7 +18,7 @@ public sealed class BreakableDoorTests
     [InlineData(Striker.DrinkSensor, PropHitCause.DrinkSensor)]
     [InlineData(Striker.Blast, PropHitCause.Explosion)]
     [InlineData(Striker.Outside, PropHitCause.External)]
-    public void Each_cause_bursts_the_door_once_with_its_sound_and_pieces_and_removes_it_later(Striker striker, PropHitCause expected)
+    public void Each_cause_bursts_the_door_once_with_its_sound_and_pieces_and_hides_it_later(Striker striker, PropHitCause expected)
     {
         using var f = new SetPieceFixture(start: striker == Striker.Kick);
         float doorZ = striker == Striker.Kick ? f.Z + 8f : f.Z + 30f;
@@ -48,14 +48,17 @@ public sealed class BreakableDoorTests
         }
         Assert.True(f.RunUntil(() => !script.IsIntact, 3f), "the door never burst");
         Assert.Equal(expected, script.BurstBy);
-        Assert.False(script.leaf!.GetComponent<Collider>()!.Enabled);
+        Assert.True(script.leaf!.GetComponent<Collider>()!.IsTrigger, "the burst leaf must let the runner through");
         Assert.False(script.TakeHit(PropHitCause.External));
         f.Run(0.5f);
         Assert.Equal(1, f.Played(dOORSscRIPT.BurstSound));
         Assert.True(Vector3.Distance(piece.Position, pieceAt) > 1f, "the pieces must fly");
         Assert.False(f.Character.Dead);
         f.Run(dOORSscRIPT.RemoveSeconds);
-        Assert.False(door.IsAlive);
+        Assert.True(script.Hidden);
+        var shapes = new List<Tavex.Engine.Rendering.ShapeRenderer>();
+        door.GetComponentsInChildren(shapes);
+        Assert.All(shapes, r => Assert.False(r.Enabled));
     }
 
     [Fact]

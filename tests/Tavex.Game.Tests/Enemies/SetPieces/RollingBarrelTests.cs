@@ -43,23 +43,25 @@ public sealed class RollingBarrelTests
         Assert.Same(barrel.SceneObject, f.Character.rollingBarrel);
         Assert.Equal(1, f.Played(RollingBarrel.HitSound));
         f.Run(RollingBarrel.RemoveSeconds + 1f);
-        Assert.True(barrel.SceneObject.ActiveInHierarchy, "a barrel that killed stays for the revive");
+        Assert.False(barrel.Parked, "a barrel that killed stays for the revive");
         f.Character.Revive();
         Assert.False(barrel.dead || barrel.startrolling);
         Assert.Equal(lying, barrel.Transform.Position.Z, 3);
     }
 
     [Fact]
-    public void An_untouched_barrel_is_gone_five_seconds_after_it_started_rolling()
+    public void An_untouched_barrel_is_parked_five_seconds_after_it_started_rolling()
     {
         using var f = new SetPieceFixture(start: false);
         var barrel = f.Piece<RollingBarrel>(EnemyTemplates.RollingBarrel, new Vector3(0f, 0f, 60f));
         f.Step(2);
         barrel.StartRolling();
         f.Run(RollingBarrel.RemoveSeconds - 0.2f);
-        Assert.True(barrel.SceneObject.ActiveInHierarchy);
+        Assert.False(barrel.Parked);
         f.Run(0.4f);
-        Assert.False(barrel.SceneObject.ActiveInHierarchy);
+        Assert.True(barrel.Parked);
+        Assert.False(barrel.IsIntact);
+        Assert.True(barrel.coll!.IsTrigger, "a parked barrel no longer stops or kills anything");
     }
 
     public enum Striker { Drone, DrinkSensor, NeighbourBlast, Outside }
@@ -90,7 +92,7 @@ public sealed class RollingBarrelTests
                 break;
         }
         Assert.True(f.RunUntil(() => barrel.Exploded, 2f), "the barrel never blew up");
-        Assert.False(barrel.SceneObject.ActiveInHierarchy);
+        Assert.True(barrel.Parked);
         Assert.False(barrel.TakeHit(PropHitCause.External));
         Assert.True(EnemyPools.For(f.World).ActiveCount(EnemyPools.Explosion) >= 1);
         Assert.True(f.Played(EnemySounds.Explosion) >= 1);
