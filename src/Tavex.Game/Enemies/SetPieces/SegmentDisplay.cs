@@ -10,8 +10,9 @@ namespace Tavex.Game.Enemies.SetPieces;
 /// </summary>
 public sealed class SegmentDisplay : Component
 {
-    public Color lit = Color.FromRgb(0xFF5A3C);
-    public Color unlit = Color.FromRgb(0x2A1512);
+    public Color lit = Color.FromRgb(0xFF6A2C);
+    public Color unlit = Color.FromRgb(0x2B2626);
+    public Color plate = Color.FromRgb(0x1E1F22);
     /// <summary>Height of one digit in units.</summary>
     public float digitHeight = 0.3f;
 
@@ -42,6 +43,14 @@ public sealed class SegmentDisplay : Component
             Segment(d * 7 + 6, x, 0f, w, t);
         }
         Segment(14, -w * 2.1f, 0f, w * 0.6f, t);
+        // A plate behind the digits: seen from its back the display is a dark panel, not mirrored numbers.
+        SceneObject back = new("Plate");
+        back.SetParent(SceneObject, worldPositionStays: false);
+        back.Transform.LocalPosition = new Vector3(-w * 0.45f, 0f, 0.02f);
+        ShapeRenderer p = back.AddComponent<ShapeRenderer>();
+        p.Size = new Vector3(w * 4.4f, h * 1.45f, 0.03f);
+        p.Color = plate;
+        p.CastShadow = false;
         Show(0);
     }
 
