@@ -1,5 +1,6 @@
 using Tavex.Game.Boot;
 using Tavex.Game.Framework;
+using Tavex.Game.Framework.Config;
 using Tavex.Game.Level.Autoplay;
 using Tavex.Game.Level.Player;
 
@@ -16,9 +17,13 @@ public sealed class AutoplayTests
     [Fact]
     public void The_autoplay_completes_every_shipped_level_in_order_without_a_fault()
     {
-        string[] expected = Directory.GetFiles(Path.Combine(ContentPaths.DefaultRoot, LevelScenes.Folder), "*.json")
+        string[] courses = Directory.GetFiles(Path.Combine(ContentPaths.DefaultRoot, LevelScenes.Folder), "*.json")
             .Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal).ToArray()!;
         using var run = new AutoplayRun(AutoplayMode.Planned);
+        // As many level rows as there are courses, each playing the course the level settings give it.
+        string[] expected = Enumerable.Range(1, courses.Length)
+            .Select(row => courses[Configs.TavexGameConfigs.GetSceneData().First(s => s.LevelId == row).BuildIndex - LevelScenes.FirstLevelBuildIndex])
+            .ToArray();
         var scenes = new List<string>();
         int deaths = 0;
         CharTest? last = null;

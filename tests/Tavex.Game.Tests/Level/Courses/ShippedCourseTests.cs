@@ -31,7 +31,7 @@ public sealed class ShippedCourseTests
     public void Twelve_move_courses_grow_from_about_150_to_about_400_units_and_six_enemy_courses_grow_again()
     {
         string[] paths = CoursePaths();
-        Assert.Equal(18, paths.Length);
+        Assert.Equal(20, paths.Length);
         var lengths = new List<float>();
         foreach (string path in paths)
         {
@@ -45,6 +45,9 @@ public sealed class ShippedCourseTests
         Assert.InRange(lengths[12], 200f, 260f);
         Assert.InRange(lengths[17], 380f, 420f);
         for (int i = 13; i < 18; i++) Assert.True(lengths[i] >= lengths[i - 1], $"course {i + 1} ({lengths[i]}) is shorter than course {i} ({lengths[i - 1]})");
+        // The set-piece courses (c28, c29) are short: their pieces take time of their own.
+        Assert.InRange(lengths[18], 200f, 280f);
+        Assert.InRange(lengths[19], 180f, 240f);
     }
 
     [Theory]
@@ -60,15 +63,18 @@ public sealed class ShippedCourseTests
 
         List<SceneObject> checkpoints = All(world, Tags.Checkpoint);
         Assert.True(checkpoints.Count >= 2, $"{file}: only {checkpoints.Count} checkpoints");
+        List<Aabb> floors = Bounds(world, Tags.Ground, trigger: false);
         foreach (SceneObject c in checkpoints)
         {
-            Assert.Equal(0f, c.Transform.Position.Y, 3);
+            // Anchored at the level of the floor it stands on (the ground floor, or a course's upper level).
+            Vector3 at = c.Transform.Position;
+            Assert.True(floors.Exists(b => MathF.Abs(b.Max.Y - at.Y) < 1e-3f && at.Z >= b.Min.Z && at.Z <= b.Max.Z), $"{file}: checkpoint at z {at.Z} is not at floor level (y {at.Y})");
             Assert.True(c.Transform.Position.Z > 0f && c.Transform.Position.Z < end.Z, $"{file}: checkpoint at {c.Transform.Position.Z} is off the course");
         }
 
         float floorEnd = float.NegativeInfinity;
         foreach (Aabb b in Bounds(world, Tags.Ground, trigger: false))
-            if (b.Max.Y is > -Eps and < Eps) floorEnd = MathF.Max(floorEnd, b.Max.Z);
+            if (MathF.Abs(b.Max.Y - end.Y) < Eps) floorEnd = MathF.Max(floorEnd, b.Max.Z);
         Assert.True(floorEnd >= end.Z + 20f, $"{file}: the floor ends at {floorEnd}, less than 20 units past the end at {end.Z}");
     }
 
