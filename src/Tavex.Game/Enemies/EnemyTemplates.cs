@@ -24,8 +24,14 @@ public static class EnemyTemplates
     public const string FastMissile = Folder + "/FastMissile";
     public const string Bullet = Folder + "/Bullet";
     public const string PlayerBullet = Folder + "/PlayerBullet";
+    /// <summary>The course's set pieces: barrels, doors, elevator stops.</summary>
+    public const string SetPieceFolder = "SetPieces";
+    public const string RollingBarrel = SetPieceFolder + "/RollingBarrel";
+    public const string BreakableDoor = SetPieceFolder + "/BreakableDoor";
+    public const string HingedDoor = SetPieceFolder + "/HingedDoor";
+    public const string ElevatorStop = SetPieceFolder + "/ElevatorStop";
     /// <summary>The folders read, each registered under its own name.</summary>
-    public static readonly string[] Folders = [Folder, "Wave", "BossLevel", "Bosses", "Runners"];
+    public static readonly string[] Folders = [Folder, "Wave", "BossLevel", "Bosses", "Runners", SetPieceFolder];
 
     private static readonly ConcurrentDictionary<string, (string Path, SceneFile File)[]> Loaded = new(StringComparer.Ordinal);
 

@@ -74,6 +74,8 @@ public sealed class ShippedMetaDataTests
         }
     }
 
+    private static int CourseCount => Directory.GetFiles(Path.Combine(GameDataFixture.ContentRoot, "Levels"), "*.json").Length;
+
     [Fact]
     public void Every_level_has_a_game_type_row_and_a_scene()
     {
@@ -84,8 +86,8 @@ public sealed class ShippedMetaDataTests
         {
             Assert.Contains(_gameRows, r => r.GameType.GameName == "Tavex" && r.LevelId == l.LevelId);
             SceneModel scene = Assert.Single(game.SceneData, s => s.LevelId == l.LevelId);
-            // Past the last course a row would replay one by the wrap-around.
-            Assert.InRange(scene.BuildIndex, 3, 2 + Directory.GetFiles(Path.Combine(GameDataFixture.ContentRoot, "Levels"), "*.json").Length);
+            // Past the shipped courses a row would replay one by the wrap-around.
+            Assert.InRange(scene.BuildIndex, 3, 2 + CourseCount);
         }
         Assert.Contains(_gameRows, r => r.GameType.GameName == "TestGame");
     }

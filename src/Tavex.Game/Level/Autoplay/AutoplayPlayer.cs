@@ -67,6 +67,7 @@ public sealed class AutoplayPlayer
     private NoAdsBuyer _buyer = new();
     private readonly MenuPlayer _menu = new();
     private readonly CourseRunnerPilot _pilot = new();
+    private readonly SetPieceMoves _setPieces = new();
     private InLevelSkins? _list;
     private int _listPickedAt = -1;
     private float _listShown;
@@ -214,6 +215,7 @@ public sealed class AutoplayPlayer
         _director = ChangeScene.Instance;
         _chest = found.World.FindComponent<ChestController>();
         _plan.Build(found.World);
+        _setPieces.Build(found.World);
         _lastZ = found.Transform.Position.Z;
         _next = _plan.FirstAhead(_lastZ);
         return found;
@@ -232,7 +234,8 @@ public sealed class AutoplayPlayer
 
         if (character.bossScenarioDone && TapBoss(world)) return;
 
-        if (_sinceTap >= ThreatRetry && ThreatAhead(world, character) is { } answer)
+        _setPieces.Operate(world, character, world.Time.UnscaledDeltaTime);
+        if (_sinceTap >= ThreatRetry && (ThreatAhead(world, character) ?? _setPieces.Ahead(world, character)) is { } answer)
         {
             PressMove(world, answer);
             return;

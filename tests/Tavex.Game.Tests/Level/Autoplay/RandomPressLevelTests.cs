@@ -19,9 +19,13 @@ public sealed class RandomPressLevelTests
     /// </summary>
     public const int MaxFramesPerLevel = 60 * 180;
 
-    /// <summary>The rows of the theory below: the first eighteen, and the later rows that play a course none
-    /// of those plays.</summary>
-    private static readonly int[] Rows = [.. Enumerable.Range(0, 18), 18, 27];
+    /// <summary>A course only a look and E finish (its elevator waits for E at a button looked at, which no
+    /// runner button gives): random presses are not tried on it.</summary>
+    private const string LookAndPressCourse = "c29_going_up";
+
+    /// <summary>The rows of the theory below: the first row that plays each course of the table.</summary>
+    private static readonly int[] Rows = ShippedLevels.RowCourses.Select((course, row) => (course, row))
+        .Where(r => r.course != LookAndPressCourse).GroupBy(r => r.course).Select(g => g.First().row).Order().ToArray();
 
     public static TheoryData<int> RowData() => new(Rows);
 
@@ -29,8 +33,9 @@ public sealed class RandomPressLevelTests
     public const int Seeds = 20;
 
     [Fact]
-    public void The_level_table_below_covers_every_course_the_level_table_plays() =>
-        Assert.Equal(ShippedLevels.RowCourses.Distinct().Order(StringComparer.Ordinal), Rows.Select(r => ShippedLevels.RowCourses[r]).Distinct().Order(StringComparer.Ordinal));
+    public void The_level_table_below_covers_every_course_the_level_table_plays_but_the_look_and_press_one() =>
+        Assert.Equal(ShippedLevels.RowCourses.Where(c => c != LookAndPressCourse).Distinct().Order(StringComparer.Ordinal),
+            Rows.Select(r => ShippedLevels.RowCourses[r]).Distinct().Order(StringComparer.Ordinal));
 
     [Theory]
     [MemberData(nameof(RowData))]

@@ -95,6 +95,23 @@ public sealed class SteadyPlayAllocationTests
         Assert.Equal((0, 0), (session.World.Diagnostics.Exceptions, session.World.Diagnostics.Faults));
     }
 
+    [Theory]
+    [InlineData("c28_splinter_alley")]
+    [InlineData("c29_going_up")]
+    public void The_first_run_of_a_set_piece_course_allocates_nothing_in_steady_play(string course)
+    {
+        using var flow = new FlowFixture(autoplay: true, editContent: KeepOnly(course));
+        GameSession session = flow.Session;
+        LevelRun run = Play(session);
+
+        // The doors kicked, the barrels jumped and the elevator ridden all fall in steady play.
+        Assert.True(run.Completed, "the level did not end");
+        Assert.True(run.SteadyFrames > 1500, $"only {run.SteadyFrames} steady frames");
+        Assert.True(run.Kicks >= 1, $"{run.Kicks} kicks in steady play");
+        AssertNothingAllocated(run);
+        Assert.Equal((0, 0), (session.World.Diagnostics.Exceptions, session.World.Diagnostics.Faults));
+    }
+
     private static void AssertNothingAllocated(LevelRun run)
     {
         string allocating = string.Join(", ", run.Allocated.Select((bytes, frame) => (bytes, frame)).Where(f => f.bytes != 0).Select(f => $"steady frame {f.frame}: {f.bytes} B"));

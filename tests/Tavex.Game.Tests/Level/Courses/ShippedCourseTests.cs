@@ -45,14 +45,17 @@ public sealed class ShippedCourseTests
     public void Twelve_move_courses_grow_from_about_150_to_about_400_units_and_six_enemy_courses_grow_again()
     {
         string[] paths = CoursePaths();
-        // Then the four rival and rig courses (c24-c27).
-        Assert.Equal(22, paths.Length);
+        // The first eighteen by name are the move and enemy courses; the set pieces' follow.
+        Assert.True(paths.Length >= 18, $"{paths.Length} courses");
         var lengths = new List<float>();
+        var byName = new Dictionary<string, float>();
         foreach (string path in paths)
         {
             using var w = new CourseWorld();
             Load(w, path);
-            lengths.Add(w.World.FindWithTag(Tags.LevelEnder)!.Transform.Position.Z);
+            float length = w.World.FindWithTag(Tags.LevelEnder)!.Transform.Position.Z;
+            lengths.Add(length);
+            byName[Path.GetFileNameWithoutExtension(path)] = length;
         }
         Assert.InRange(lengths[0], 140f, 160f);
         Assert.InRange(lengths[11], 380f, 420f);
@@ -60,6 +63,9 @@ public sealed class ShippedCourseTests
         Assert.InRange(lengths[12], 200f, 260f);
         Assert.InRange(lengths[17], 380f, 420f);
         for (int i = 13; i < 18; i++) Assert.True(lengths[i] >= lengths[i - 1], $"course {i + 1} ({lengths[i]}) is shorter than course {i} ({lengths[i - 1]})");
+        // The set-piece courses (c28, c29) are short: their pieces take time of their own.
+        Assert.InRange(byName["c28_splinter_alley"], 200f, 280f);
+        Assert.InRange(byName["c29_going_up"], 180f, 240f);
     }
 
     [Theory]
@@ -75,15 +81,18 @@ public sealed class ShippedCourseTests
 
         List<SceneObject> checkpoints = All(world, Tags.Checkpoint);
         Assert.True(checkpoints.Count >= 2, $"{file}: only {checkpoints.Count} checkpoints");
+        List<Aabb> floors = Bounds(world, Tags.Ground, trigger: false);
         foreach (SceneObject c in checkpoints)
         {
-            Assert.Equal(0f, c.Transform.Position.Y, 3);
+            // Anchored at the level of the floor it stands on (the ground floor, or a course's upper level).
+            Vector3 at = c.Transform.Position;
+            Assert.True(floors.Exists(b => MathF.Abs(b.Max.Y - at.Y) < 1e-3f && at.Z >= b.Min.Z && at.Z <= b.Max.Z), $"{file}: checkpoint at z {at.Z} is not at floor level (y {at.Y})");
             Assert.True(c.Transform.Position.Z > 0f && c.Transform.Position.Z < end.Z, $"{file}: checkpoint at {c.Transform.Position.Z} is off the course");
         }
 
         float floorEnd = float.NegativeInfinity;
         foreach (Aabb b in Bounds(world, Tags.Ground, trigger: false))
-            if (b.Max.Y is > -Eps and < Eps) floorEnd = MathF.Max(floorEnd, b.Max.Z);
+            if (MathF.Abs(b.Max.Y - end.Y) < Eps) floorEnd = MathF.Max(floorEnd, b.Max.Z);
         Assert.True(floorEnd >= end.Z + 20f, $"{file}: the floor ends at {floorEnd}, less than 20 units past the end at {end.Z}");
     }
 
