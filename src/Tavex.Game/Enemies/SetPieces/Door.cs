@@ -3,6 +3,7 @@ using Tavex.Engine;
 using Tavex.Engine.Audio;
 using Tavex.Engine.Input;
 using Tavex.Engine.Physics;
+using Tavex.Game.Level.Player;
 
 namespace Tavex.Game.Enemies.SetPieces;
 
@@ -12,7 +13,7 @@ namespace Tavex.Game.Enemies.SetPieces;
 /// zone. Opening swings the leaf away from the side the head came from when <see cref="DoubleSidesOpen"/>
 /// is set. The swing is a clip of <see cref="ClipSeconds"/>, played per second of game time.
 /// </summary>
-public sealed class Door : Component, ITriggerListener
+public sealed class Door : Component, ITriggerListener, ISetPiece
 {
     public const float ClipSeconds = 1f;
     public const string ForwardClip = "Door_anim";

@@ -15,7 +15,7 @@ namespace Tavex.Game.Enemies.SetPieces;
 /// button (<see cref="ButtonLook"/>) and presses E. Every delay counts game time. The shaft's travelling
 /// state lives on its <see cref="ElevatorManager"/> (on the stop itself without one).
 /// </summary>
-public sealed partial class Elevator : Component, ITriggerListener, IElevatorStop
+public sealed partial class Elevator : Component, ITriggerListener, IElevatorStop, ISetPiece
 {
     public string PlayerTag = Tags.Player;
     public SceneObject? Player;

@@ -17,7 +17,7 @@ namespace Tavex.Game.Enemies.SetPieces;
 /// or any <see cref="IPropHit"/> caller blows it up: a pooled explosion, the blast passed on to the props
 /// within <see cref="blastRadius"/>, and the barrel parked.
 /// </summary>
-public sealed class RollingBarrel : Component, ICollisionListener, ITriggerListener, IPropHit, IResettableKiller
+public sealed class RollingBarrel : Component, ICollisionListener, ITriggerListener, IPropHit, IResettableKiller, ISetPiece
 {
     public const float RollSpeed = -3f;
     public const float RemoveSeconds = 5f;

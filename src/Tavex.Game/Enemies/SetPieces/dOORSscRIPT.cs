@@ -16,7 +16,7 @@ namespace Tavex.Game.Enemies.SetPieces;
 /// Touched without a kick the leaf is only a solid: what it does to the character is the leaf's own script.
 /// </summary>
 #pragma warning disable IDE1006 // the course files know it by this name
-public sealed class dOORSscRIPT : Component, ITriggerListener, IPropHit
+public sealed class dOORSscRIPT : Component, ITriggerListener, IPropHit, ISetPiece
 #pragma warning restore IDE1006
 {
     public const float RemoveSeconds = 3f;

@@ -53,7 +53,9 @@ public static class CourseLook
         {
             case Tags.SpikedObstacle when Solid(o) is { } b: return b.Min.Y <= 0.03f ? Role.Kill : Role.Slide;
             // The race's and the simple rig's obstacles read like the character's: jump the low, slide the high.
-            case Tags.RaceObstacle or Tags.Obstacle when Solid(o) is { } b: return b.Min.Y <= 0.03f ? Role.Kill : Role.Slide;
+            // A set piece's own parts (door leaves, elevator walls) are scenery to the look.
+            case Tags.RaceObstacle or Tags.Obstacle when Solid(o) is { } b && o.GetComponentInParent<ISetPiece>() == null:
+                return b.Min.Y <= 0.03f ? Role.Kill : Role.Slide;
             case Tags.SmallJump when Solid(o) != null: return Role.Stop;
             case Tags.Checkpoint: return Role.Checkpoint;
             case Tags.Falling: return Role.Pit;
