@@ -208,6 +208,7 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     /// <summary>Replaces any character with a fresh one wearing that outfit at the start marker.</summary>
     public void SpawnOutfit(int variationId)
     {
+        Helicopter()?.ResetHeli();
         SceneObject? old = World.FindWithTag(Tags.Player);
         if (old != null) World.DestroyImmediate(old);
         // No answer (no skin model in the build) reads as variation 0: wear the first one, as a fresh install does.
@@ -260,6 +261,7 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     /// <summary>The countdown is over: equipped and won power-ups come on, then the character starts.</summary>
     public void OnGameStart()
     {
+        if (heliChaseLevel) Helicopter()?.MarkStarted();
         gameStarted = true;
         if (OpensOnTheBoss) bossScenarioController?.GetComponent<IBossView>()?.ResetCamera();
         CharTest? character = Character;
@@ -385,10 +387,16 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         if (!active.IsPersistent) World.Scenes.UnloadAsync(active.BuildIndex);
     }
 
-    /// <summary>The special level's video completed: chase rivals start over (none on a normal level).</summary>
+    /// <summary>The special level's video completed: the chasing helicopter starts over, armed.</summary>
     public void ResetEnemy()
     {
+        if (!heliChaseLevel || Helicopter() is not { } heli) return;
+        heli.ResetHeli();
+        heli.MarkStarted();
     }
+
+    /// <summary>The helicopter of the object tagged "Heli", when the level has one.</summary>
+    private IChaseHelicopter? Helicopter() => FindInLevel(Tags.Heli)?.GetComponent<IChaseHelicopter>();
 
     public void CleanBossAndWave()
     {
@@ -403,6 +411,7 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         InitiateWave();
         InitiateBossScenario();
         if (OpensOnTheBoss) bossScenarioController?.GetComponent<IBossView>()?.ActivateBossCam();
+        else if (heliChaseLevel) FindInLevel(Tags.Canvas)?.GetComponent<Camera.LevelManagerHelicopter>()?.ActiveHeliCam();
     }
 
     /// <summary>A boss level opens on its boss, unless it is replayed after the fail screen's another chance.</summary>
