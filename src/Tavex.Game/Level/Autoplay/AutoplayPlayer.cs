@@ -64,6 +64,7 @@ public sealed class AutoplayPlayer
 
     private readonly CoursePlan _plan = new();
     private readonly SkinShopper _shopper = new();
+    private readonly SpecialLevelEntrant _entrant = new();
     private InLevelSkins? _list;
     private int _listPickedAt = -1;
     private float _listShown;
@@ -104,6 +105,8 @@ public sealed class AutoplayPlayer
     public int KeyPresses { get; private set; }
     /// <summary>The visits to the skins screen before each level.</summary>
     public SkinShopper Shopper => _shopper;
+    /// <summary>The answers to special levels' entry screens.</summary>
+    public SpecialLevelEntrant Entrant => _entrant;
     /// <summary>The plan of the level being played.</summary>
     public CoursePlan Plan => _plan;
 
@@ -304,6 +307,7 @@ public sealed class AutoplayPlayer
             return end;
         }
         _screenButton = null;
+        if (_entrant.NextTap(world, TapInterval) is { } entry) return entry;
 
         if (_view == null || !_view.IsAlive) _view = world.FindComponent<GameplayView>();
         SceneObject? tap = _view?._ViewRefs?.TapToStartObj;
