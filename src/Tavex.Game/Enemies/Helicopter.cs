@@ -28,7 +28,9 @@ public sealed class Helicopter : HelicopterBase, IChaseHelicopter
     public Vector3 startPos;
     public Vector3 startRot;
 
-    private Action? _arm;
+    private readonly Action _arm;
+
+    public Helicopter() => _arm = MarkStarted;
 
     protected override void OnCreate()
     {
@@ -73,7 +75,7 @@ public sealed class Helicopter : HelicopterBase, IChaseHelicopter
         if (playerStartedRunning && !allowHelicopterMovement)
         {
             allowHelicopterMovement = true;
-            World.Tweens.DelayedCall(ArmDelay, _arm ??= MarkStarted, this);
+            World.Tweens.DelayedCall(ArmDelay, _arm, this);
         }
     }
 

@@ -34,11 +34,18 @@ public abstract class HelicopterBase : Component, ITriggerListener
     public BoxCollider? m_Collider;
 
     private MissileRack? _rack;
-    private Action? _reloaded, _stopSound;
+    // Made once, so the run's timers allocate nothing.
+    private readonly Action _reloaded, _stopSound;
     private Tween _reload;
 
     /// <summary>Missiles fired so far.</summary>
     public int MissilesFired => _rack?.Fired ?? 0;
+
+    protected HelicopterBase()
+    {
+        _reloaded = Reloaded;
+        _stopSound = StopSound;
+    }
 
     protected override void OnCreate()
     {
@@ -63,7 +70,7 @@ public abstract class HelicopterBase : Component, ITriggerListener
         if (spawnPos != null) _rack?.Fire(spawnPos.Position, spawnPos.Rotation);
         World.Services.Get<IAudioOutput>()?.PlayEffect(EnemySounds.Fire);
         _reload.Kill();
-        _reload = World.Tweens.DelayedCall(reloadSeconds, _reloaded ??= Reloaded, this);
+        _reload = World.Tweens.DelayedCall(reloadSeconds, _reloaded, this);
     }
 
     private void Reloaded() => firingmissile = false;
@@ -85,7 +92,7 @@ public abstract class HelicopterBase : Component, ITriggerListener
         if (tag == Tags.HeliGoAway)
         {
             levelender = true;
-            World.Tweens.DelayedCall(delayforsoundstop, _stopSound ??= StopSound, this);
+            World.Tweens.DelayedCall(delayforsoundstop, _stopSound, this);
             return;
         }
         OnMarker(tag);

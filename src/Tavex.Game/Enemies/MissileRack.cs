@@ -11,6 +11,9 @@ namespace Tavex.Game.Enemies;
 /// </summary>
 public sealed class MissileRack
 {
+    // Far under the course: a warmed missile touches nothing there.
+    private static readonly Vector3 OutOfSight = new(0f, -500f, 0f);
+
     private readonly MissileBase[] _missiles;
     private readonly SceneObject? _container;
     private int _next;
@@ -41,9 +44,18 @@ public sealed class MissileRack
             SceneObject copy = prefab.Build();
             copy.SetActive(false);
             world.Spawn(copy, container.Transform);
-            if (copy.GetComponent<MissileBase>() is { } m) missiles.Add(m);
-            else world.Destroy(copy);
+            if (copy.GetComponent<MissileBase>() is not { } m)
+            {
+                world.Destroy(copy);
+                continue;
+            }
+            copy.Transform.Position = OutOfSight;
+            copy.SetActive(true);
+            missiles.Add(m);
         }
+        // Woken together out of sight and parked again, so their creation, first enabling and the room
+        // they take in the engine's lists are had with the level's load rather than at a launch.
+        foreach (MissileBase m in missiles) m.Park();
         if (missiles.Count == 0) world.Diagnostics.ReportFault($"{owner}: '{template}' is no missile template; it fires nothing");
         return new MissileRack(missiles.ToArray(), container);
     }
