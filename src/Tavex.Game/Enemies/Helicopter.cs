@@ -2,7 +2,6 @@ using System.Numerics;
 using Tavex.Engine;
 using Tavex.Engine.Mathematics;
 using Tavex.Engine.Tweening;
-using Tavex.Game.Level;
 using Tavex.Game.Level.Player;
 
 namespace Tavex.Game.Enemies;
@@ -61,7 +60,7 @@ public sealed class Helicopter : HelicopterBase, IChaseHelicopter
     {
         float dt = World.Time.DeltaTime;
         Transform t = Transform;
-        bool running = ChangeScene.Instance is { gameStarted: true };
+        bool running = RunGoing;
         if (moveForward)
         {
             if (levelender) Leave(HeliFlight.LeaveDrift, LevelSpeed);

@@ -18,7 +18,7 @@ namespace Tavex.Game.Enemies;
 public abstract class HelicopterBase : Component, ITriggerListener
 {
     public const int RackSize = 3;
-    public const string DefaultMissile = "Enemies/HeliMissile";
+    public const string DefaultMissile = EnemyTemplates.HeliMissile;
 
     public float LevelSpeed = 2f;
     public bool StartGame;
@@ -37,6 +37,7 @@ public abstract class HelicopterBase : Component, ITriggerListener
     // Made once, so the run's timers allocate nothing.
     private readonly Action _reloaded, _stopSound;
     private Tween _reload;
+    private ILevelDirector? _director;
 
     /// <summary>Missiles fired so far.</summary>
     public int MissilesFired => _rack?.Fired ?? 0;
@@ -57,6 +58,16 @@ public abstract class HelicopterBase : Component, ITriggerListener
     protected override void OnDestroy() => _rack?.Destroy(World);
 
     protected static CharTest? Player => CharTest.Instance;
+
+    /// <summary>The level's run is on: the countdown is over and the run has not ended.</summary>
+    protected bool RunGoing
+    {
+        get
+        {
+            if (_director is not Component { IsAlive: true }) _director = World.FindComponent<ILevelDirector>();
+            return _director is { GameStarted: true };
+        }
+    }
 
     protected static bool PlayerDead => Player is { Dead: true };
 

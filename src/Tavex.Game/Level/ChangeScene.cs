@@ -104,6 +104,7 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
 
     public bool HeliChaseLevel => heliChaseLevel;
     public bool PlayerChaseLevel => playerChaseLevel;
+    public bool GameStarted => gameStarted;
 
     /// <summary>The spawned character (kept from its spawn), or null before the spawn or after it is gone.</summary>
     public CharTest? Character => _character != null && _character.IsAlive ? _character : null;
