@@ -47,7 +47,7 @@ def heli_body():
         {"name": "Skid", "position": [0.75, -1.2, 0], "shape": shape("box", [0.12, 0.1, 3.0], DARK)},
         {"name": "Pod", "position": [-1.25, -0.45, 0.2], "rotation": [90, 0, 0], "shape": shape("cylinder", [0.32, 1.4, 0.32], "#263238")},
         {"name": "Pod", "position": [1.25, -0.45, 0.2], "rotation": [90, 0, 0], "shape": shape("cylinder", [0.32, 1.4, 0.32], "#263238")},
-        {"name": "Beacon", "position": [0, -0.85, -1.2], "shape": shape("sphere", [0.2, 0.2, 0.2], "#FF1744", emissive=True, castShadow=False)},
+        {"name": "Beacon", "position": [0, -0.85, -1.2], "shape": shape("sphere", [0.2, 0.2, 0.2], "#ECEFF1", emissive=True, castShadow=False)},
     ]
 
 

@@ -80,12 +80,13 @@ public sealed class ShippedMetaDataTests
         var resources = new Tavex.Engine.Content.ResourceCatalog();
         SettingsFiles.Register(resources, Path.Combine(GameDataFixture.ContentRoot, "Settings"));
         var game = ConfigsInjector.GetConfigAsset<TavexGameConfig>(resources, "TavexGameConfigs");
+        int courses = Directory.GetFiles(Path.Combine(GameDataFixture.ContentRoot, "Levels"), "*.json").Length;
         foreach (LevelDataModel l in _levels)
         {
             Assert.Contains(_gameRows, r => r.GameType.GameName == "Tavex" && r.LevelId == l.LevelId);
             SceneModel scene = Assert.Single(game.SceneData, s => s.LevelId == l.LevelId);
-            // Past the eighteen courses (3-20) a row would replay one by the wrap-around.
-            Assert.InRange(scene.BuildIndex, 3, 20);
+            // Past the shipped courses (3 on) a row would replay one by the wrap-around.
+            Assert.InRange(scene.BuildIndex, 3, 2 + courses);
         }
         Assert.Contains(_gameRows, r => r.GameType.GameName == "TestGame");
     }

@@ -1,5 +1,6 @@
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Framework.Events;
+using Tavex.Game.Services.Analytics;
 using Tavex.Game.Shared;
 
 namespace Tavex.Game.LevelEnd.Special;
@@ -40,6 +41,7 @@ public sealed class SpecialLevelController
         if (isReplaying)
         {
             TavexEventManager.DoFireCountDownStartEvent();
+            AnalyticsManager.LogLevelStartEvent();
             return;
         }
         LevelDataModel row = EventManager.DoFireGetLevelDataEvent(passed);
@@ -58,7 +60,12 @@ public sealed class SpecialLevelController
         return null;
     }
 
-    private void Paid() => _paidLevel = _currentLevel;
+    /// <summary>The video paid: the level starts, and its start is logged as every other level's is.</summary>
+    private void Paid()
+    {
+        _paidLevel = _currentLevel;
+        AnalyticsManager.LogLevelStartEvent();
+    }
 
     /// <summary>The curtain drops, the level counts as passed and the next level scene loads.</summary>
     public static void SkipLevel()
