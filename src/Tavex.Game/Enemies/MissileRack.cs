@@ -11,8 +11,9 @@ namespace Tavex.Game.Enemies;
 /// </summary>
 public sealed class MissileRack
 {
-    // Far under the course: a warmed missile touches nothing there.
-    private static readonly Vector3 OutOfSight = new(0f, -500f, 0f);
+    // Inside the floor at the start marker, as the enemy pools warm their props: hidden, and never stepped
+    // there (a warmed missile is parked in the same call).
+    private static readonly Vector3 OutOfSight = new(0f, -0.5f, 0f);
 
     private readonly MissileBase[] _missiles;
     private readonly SceneObject? _container;

@@ -11,14 +11,19 @@ namespace Tavex.Game.Tests.Level.Autoplay;
 public sealed class AutoplayTests
 {
     /// <summary>Generous: the eighteen courses take about 22 simulated minutes with the end screens.</summary>
-    private const int MaxFrames = 60 * 60 * 40;
+    private const int MaxFrames = 60 * 60 * 60;
 
     [Fact]
     public void The_autoplay_completes_every_shipped_level_in_order_without_a_fault()
     {
-        string[] expected = Directory.GetFiles(Path.Combine(ContentPaths.DefaultRoot, LevelScenes.Folder), "*.json")
+        string[] courses = Directory.GetFiles(Path.Combine(ContentPaths.DefaultRoot, LevelScenes.Folder), "*.json")
             .Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal).ToArray()!;
         using var run = new AutoplayRun(AutoplayMode.Planned);
+        // The rows in order, as far as the last row that plays a course of its own.
+        var rows = Tavex.Game.Framework.Config.Configs.TavexGameConfigs.GetSceneData().OrderBy(s => s.LevelId)
+            .Select(s => courses[s.BuildIndex - LevelScenes.FirstLevelBuildIndex]).ToList();
+        string[] expected = rows.Take(courses.Max(c => rows.IndexOf(c)) + 1).ToArray();
+        Assert.Equal(courses.Order(StringComparer.Ordinal), expected.Distinct().Order(StringComparer.Ordinal));
         var scenes = new List<string>();
         int deaths = 0;
         CharTest? last = null;

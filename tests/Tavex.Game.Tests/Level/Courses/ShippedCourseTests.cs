@@ -30,8 +30,9 @@ public sealed class ShippedCourseTests
     [Fact]
     public void Twelve_move_courses_grow_from_about_150_to_about_400_units_and_six_enemy_courses_grow_again()
     {
-        string[] paths = CoursePaths();
-        Assert.Equal(18, paths.Length);
+        // The move and enemy courses are the first eighteen; the helicopter courses follow them.
+        string[] paths = CoursePaths()[..18];
+        Assert.Equal("c18_last_stand", Path.GetFileNameWithoutExtension(paths[17]));
         var lengths = new List<float>();
         foreach (string path in paths)
         {
