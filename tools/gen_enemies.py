@@ -104,11 +104,11 @@ shooter = body("Enemy", [{"type": "ShootingEnemy", "anim": "@.", "alert": "@./Al
 shooter["name"] = "Shooter"
 write("Shooter", shooter, "A shooting enemy (tag \"Enemy\"): turns the chase camera on itself, fires one bullet, then slows time for the slide.")
 
-def missile(kind, killer, warn_len, name, comment, fin):
+def missile(kind, killer, warn_len, name, comment, fin, fields=None):
     root = {"name": name, "tag": "ShootingEnemy", "components": [
         {"type": "PhysicsBody", "GravityEnabled": False, "Freeze": "Rotation"},
         {"type": "SphereCollider", "Radius": 0.15},
-        {"type": kind}],
+        {"type": kind, **(fields or {})}],
         "children": [
             {"name": "Hull", "rotation": [90, 0, 0], "shape": shape("cylinder", [0.34, 1.3, 0.34], "#E6E8EC")},
             {"name": "Band", "position": [0, 0, 0.25], "rotation": [90, 0, 0], "shape": shape("cylinder", [0.36, 0.14, 0.36], fin)},
@@ -129,6 +129,8 @@ def missile(kind, killer, warn_len, name, comment, fin):
 
 missile("MissileScript", "MissileColliderMissileFWD", 42, "Missile", "A missile at 300 units a second; its warning volume slows time to 0.4 (the first ever also shows the jump prompt). Flies at y 0.5: jump it.", "#E8621A")
 missile("MissileScriptFast", "MissileCollider", 16, "FastMissile", "The fast missile: at its warning time slows to 0.2 and it creeps in at 9 units a second. Flies at y 0.5: jump it.", "#8BD11A")
+missile("HeliMissile", "HeliMissileKiller", 12, "HeliMissile", "A helicopter's missile at 9 units a second for 3.2 s: it dives from the launcher to y 0.5 and flies level there, so a jump clears it; its short warning slows time to 0.4 only close by.", "#C62828",
+        {"maxSpeed": 9, "lifeTime": 3.2})
 
 def prop(name, tag, life, comps, shape_, comment, collider=None):
     c = [{"type": "PooledProp", "life": life}]

@@ -87,6 +87,11 @@ def main():
     write("enemy_spotted", tone(160, 120, 0.25, 0.4, 0.01, 0.5, (1.0, 0.6, 0.3)))
     write("enemy_fire", mix(noise(0.16, 0.55, seed=43, smooth=0.3), tone(900, 200, 0.08, 0.35, 0.001, 0.5)))
     write("explosion", mix(noise(0.7, 0.6, seed=47, smooth=0.92), tone(90, 40, 0.6, 0.45, 0.005, 0.3)))
+    # The helicopter's rotor: four low thumps of filtered noise over a drone, half a second, repeated in play.
+    chop = []
+    for k in range(4):
+        chop += mix(noise(0.05, 0.55, seed=53 + k, smooth=0.93), tone(70, 55, 0.05, 0.35, 0.002, 0.8)) + silence(0.075)
+    write("heli_rotor", mix(chop, tone(110, 110, 0.5, 0.08, 0.01, 0.1)))
     # Level music: a two-bar arpeggio over a bass pulse that loops without a seam (it starts and ends at rest).
     beat = 0.125
     notes = [220, 277, 330, 440, 330, 277, 220, 165] * 2

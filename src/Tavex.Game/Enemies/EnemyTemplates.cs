@@ -22,6 +22,7 @@ public static class EnemyTemplates
     public const string Shooter = Folder + "/Shooter";
     public const string Missile = Folder + "/Missile";
     public const string FastMissile = Folder + "/FastMissile";
+    public const string HeliMissile = Folder + "/HeliMissile";
     public const string Bullet = Folder + "/Bullet";
     public const string PlayerBullet = Folder + "/PlayerBullet";
     /// <summary>The course's set pieces: barrels, doors, elevator stops.</summary>

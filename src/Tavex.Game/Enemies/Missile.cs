@@ -28,6 +28,7 @@ public abstract class MissileBase : Component, ICollisionListener, IEnemyBody
 
     private PhysicsBody? _rigidBody;
     private ParticleTrail? _smokeTrail;
+    private float _launchSpeed;
     private bool _exploded;
     private bool _promptShown;
     private SlowMotionHold _slow;
@@ -48,6 +49,7 @@ public abstract class MissileBase : Component, ICollisionListener, IEnemyBody
     protected override void OnCreate()
     {
         _rigidBody = GetComponent<PhysicsBody>();
+        _launchSpeed = maxSpeed;
         EnemyPools.For(World).Warm(explosionPrefab, 1);
         _smokeTrail = new ParticleTrail(Transform, Smoke, 40f, new Vector3(0f, 0f, -0.4f));
     }
@@ -70,11 +72,27 @@ public abstract class MissileBase : Component, ICollisionListener, IEnemyBody
             return;
         }
         Transform t = Transform;
-        if (_rigidBody != null) _rigidBody.Velocity = t.Forward * maxSpeed;
+        if (_rigidBody != null) _rigidBody.Velocity = Heading(t) * maxSpeed;
         t.Rotate(Vector3.UnitZ, RollDegreesPerSecond * step);
     }
 
     public void OnCollisionEnter(in Contact contact) => Explode();
+
+    /// <summary>The direction of flight this step (unit length).</summary>
+    protected virtual Vector3 Heading(Transform t) => t.Forward;
+
+    /// <summary>Sends a parked (or never flown) missile off again from <paramref name="position"/>: a fresh
+    /// flight at its first speed.</summary>
+    public void Launch(Vector3 position, Quaternion rotation)
+    {
+        if (SceneObject.ActiveSelf) Park();
+        _exploded = false;
+        _promptShown = false;
+        time = 0f;
+        maxSpeed = _launchSpeed;
+        Transform.SetPositionAndRotation(position, rotation);
+        SceneObject.SetActive(true);
+    }
 
     /// <summary>The warning volume met the character.</summary>
     internal abstract void Warn();
@@ -114,6 +132,17 @@ public abstract class MissileBase : Component, ICollisionListener, IEnemyBody
         SceneObject.SetActive(false);
     }
 
+    /// <summary>Out of play at once, without an explosion; what it slowed runs at normal speed again.</summary>
+    public void Park()
+    {
+        _exploded = true;
+        if (_smokeTrail != null) _smokeTrail.Emitting = false;
+        if (_promptShown) Player?.Controls?.HideJumpTutorial();
+        _promptShown = false;
+        _slow.Release(World);
+        SceneObject.SetActive(false);
+    }
+
     protected override void OnDisable()
     {
         if (_smokeTrail != null) ParticleSystem.For(World).Detach(_smokeTrail);
@@ -143,6 +172,35 @@ public sealed class MissileScriptFast : MissileBase
     {
         SlowDown(WarnScale);
         maxSpeed = CreepSpeed;
+    }
+}
+
+/// <summary>A helicopter's missile: launched from the air, it dives along its heading until it is down at
+/// <see cref="cruiseHeight"/>, then flies level there, where a jump clears it. Its warning slows time to 0.4.</summary>
+public sealed class HeliMissile : MissileBase
+{
+    public const float WarnScale = 0.4f;
+    /// <summary>Within this of the cruise height it flies level.</summary>
+    public const float LevelOffTolerance = 0.02f;
+
+    public float cruiseHeight = 0.5f;
+    /// <summary>Most units of drop per unit flown while diving; the dive flattens as it nears the cruise height.</summary>
+    public float diveSlope = 0.6f;
+
+    internal override void Warn() => SlowDown(WarnScale);
+
+    protected override Vector3 Heading(Transform t)
+    {
+        Vector3 f = t.Forward;
+        var flat = new Vector3(f.X, 0f, f.Z);
+        flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+        float above = t.Position.Y - cruiseHeight;
+        if (above <= LevelOffTolerance)
+        {
+            if (above < 0f) t.Position = t.Position with { Y = cruiseHeight };
+            return flat;
+        }
+        return Vector3.Normalize(flat - Vector3.UnitY * MathF.Min(diveSlope, above));
     }
 }
 
@@ -180,5 +238,12 @@ public sealed class MissileColliderMissileFWD : MissileKillerVolume
 public sealed class MissileCollider : MissileKillerVolume
 {
     public MissileScriptFast? missilescrref;
+    protected override MissileBase? Missile => missilescrref;
+}
+
+/// <summary>The killer volume of a <see cref="HeliMissile"/>.</summary>
+public sealed class HeliMissileKiller : MissileKillerVolume
+{
+    public HeliMissile? missilescrref;
     protected override MissileBase? Missile => missilescrref;
 }

@@ -105,6 +105,7 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
 
     public bool HeliChaseLevel => heliChaseLevel;
     public bool PlayerChaseLevel => playerChaseLevel;
+    public bool GameStarted => gameStarted;
 
     /// <summary>The spawned character (kept from its spawn), or null before the spawn or after it is gone.</summary>
     public CharTest? Character => _character != null && _character.IsAlive ? _character : null;
@@ -215,6 +216,7 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     {
         // A course that carries its own runner has no character to dress.
         if (_courseRunner != null) return;
+        Helicopter()?.ResetHeli();
         SceneObject? old = World.FindWithTag(Tags.Player);
         if (old != null) World.DestroyImmediate(old);
         // No answer (no skin model in the build) reads as variation 0: wear the first one, as a fresh install does.
@@ -270,6 +272,7 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
     /// <summary>The countdown is over: equipped and won power-ups come on, then the character starts.</summary>
     public void OnGameStart()
     {
+        if (heliChaseLevel) Helicopter()?.MarkStarted();
         gameStarted = true;
         if (OpensOnTheBoss) bossScenarioController?.GetComponent<IBossView>()?.ResetCamera();
         CharTest? character = Character;
@@ -397,10 +400,14 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         if (!active.IsPersistent) World.Scenes.UnloadAsync(active.BuildIndex);
     }
 
-    /// <summary>The special level's video completed: chase rivals start over (none on a normal level).</summary>
+    /// <summary>The special level's video completed: the chase rival and the chasing helicopter start over, the
+    /// helicopter armed.</summary>
     public void ResetEnemy()
     {
         if (playerChaseLevel) ChaseRival?.ResetChase();
+        if (!heliChaseLevel || Helicopter() is not { } heli) return;
+        heli.ResetHeli();
+        heli.MarkStarted();
     }
 
     /// <summary>The course's own runner has finished: a win completes the level, anything else fails it
@@ -417,6 +424,9 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         EventManager.DoFireGameCompleteEvent();
     }
 
+    /// <summary>The helicopter of the object tagged "Heli", when the level has one.</summary>
+    private IChaseHelicopter? Helicopter() => FindInLevel(Tags.Heli)?.GetComponent<IChaseHelicopter>();
+
     public void CleanBossAndWave()
     {
         RemovePreviousWave();
@@ -430,6 +440,7 @@ public sealed class ChangeScene : Singleton<ChangeScene>, ILevelDirector
         InitiateWave();
         InitiateBossScenario();
         if (OpensOnTheBoss) bossScenarioController?.GetComponent<IBossView>()?.ActivateBossCam();
+        else if (heliChaseLevel) FindInLevel(Tags.Canvas)?.GetComponent<Camera.LevelManagerHelicopter>()?.ActiveHeliCam();
     }
 
     /// <summary>A boss level opens on its boss, unless it is replayed after the fail screen's another chance.</summary>

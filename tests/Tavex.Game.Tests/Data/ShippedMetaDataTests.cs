@@ -82,6 +82,7 @@ public sealed class ShippedMetaDataTests
         var resources = new Tavex.Engine.Content.ResourceCatalog();
         SettingsFiles.Register(resources, Path.Combine(GameDataFixture.ContentRoot, "Settings"));
         var game = ConfigsInjector.GetConfigAsset<TavexGameConfig>(resources, "TavexGameConfigs");
+        int courses = Directory.GetFiles(Path.Combine(GameDataFixture.ContentRoot, "Levels"), "*.json").Length;
         foreach (LevelDataModel l in _levels)
         {
             Assert.Contains(_gameRows, r => r.GameType.GameName == "Tavex" && r.LevelId == l.LevelId);

@@ -33,6 +33,11 @@ internal sealed class LevelSession : IDisposable
     public CharTest Character => Director.Character ?? throw new InvalidOperationException("no character");
     public GameplayView? View => World.FindComponent<GameplayView>();
 
+    /// <summary>The special level's entry screen, while it is up.</summary>
+    private Tavex.Game.LevelEnd.Special.SpecialLevelOfferRefs? SpecialEntry =>
+        World.FindComponent<Tavex.Game.LevelEnd.Special.SpecialLevelView>() is { SceneObject.ActiveInHierarchy: true } card ? card._ViewRefs
+        : World.FindComponent<Tavex.Game.LevelEnd.Special.SpecialLevelBossView>() is { SceneObject.ActiveInHierarchy: true } boss ? boss._ViewRefs : null;
+
     /// <summary>Starts the run as a player does: taps the prompt, or waits out the countdown.</summary>
     public void StartRun()
     {
@@ -40,6 +45,14 @@ internal sealed class LevelSession : IDisposable
         if (view.ShowsTapToStart) Flow.Tap(view._ViewRefs!.TapToStartButton!.SceneObject);
         // A loadout level opens on the skin list: its CONTINUE starts the run.
         if (World.FindComponent<Tavex.Game.Meta.Skins.InLevelSkins>() is { ContinueShown: true } list) Flow.Tap(list.continueButton!.SceneObject);
+        // A special level opens on its entry screen: its video plays the level (granted at once without ads).
+        if (SpecialEntry is { } entry)
+        {
+            Flow.Seconds(1.5f);
+            Tavex.Game.Data.Store.PlainPreferences.SetInt(Tavex.Game.Data.Store.PersistentKeys.NoAds, 1);
+            Flow.Tap(entry.RvButton!.SceneObject);
+            Tavex.Game.Data.Store.PlainPreferences.DeleteKey(Tavex.Game.Data.Store.PersistentKeys.NoAds);
+        }
         Assert.True(Flow.RunUntil(() => Director.gameStarted, 6f), "the run did not start");
     }
 
@@ -59,7 +72,7 @@ internal sealed class LevelSession : IDisposable
         Flow.Tap(way!);
         // A level that won an outfit opens the unlock screen first: declined, it leads on to the next level.
         bool Ready() => ChangeScene.Instance is { Character: not null } d && d != finished
-            && (View is { IsCountingDown: true } || World.FindComponent<Tavex.Game.Meta.Skins.InLevelSkins>() is { ContinueShown: true });
+            && (View is { IsCountingDown: true } || World.FindComponent<Tavex.Game.Meta.Skins.InLevelSkins>() is { ContinueShown: true } || SpecialEntry != null);
         Tavex.Game.Meta.Skins.SkinUnlockViewRefs? unlock = null;
         Assert.True(Flow.RunUntil(() => Ready() || UnlockWayOn(unlock = World.FindComponent<Tavex.Game.Meta.Skins.SkinUnlockView>()?._ViewRefs) != null, 15f),
             $"the next level did not get ready (level {Tavex.Game.Framework.Events.EventManager.DoFireGetTotalLevelsEvent()}, unlock {World.FindComponent<Tavex.Game.Meta.Skins.SkinUnlockView>()?.SceneObject.ActiveInHierarchy}, complete {World.FindComponent<LevelCompleteView>()?.SceneObject.ActiveInHierarchy}, director {ChangeScene.Instance != finished}, char {ChangeScene.Instance?.Character != null}, counting {View?.IsCountingDown})");

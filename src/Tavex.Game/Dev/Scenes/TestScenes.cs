@@ -144,6 +144,19 @@ public static class TestScenes
         new("store-after", "level 2 a third of the way after the purchase: no banner along the bottom",
             r => StoreBuy(r).Until("the success pop-up", StoreStates.PopupUp).Wait(0.5f).Tap(StoreStates.PopupButton(r.World))
                 .Autoplay("a third of the run", _ => ScreenStates.Progress >= 0.33f)),
+        new("special-entry", "level 24's entry screen (a special level): the helicopter-chase picture, the outfit to be won on its card, PLAY pulsing, NO THANKS in",
+            r => r.AtLevelRow(23).Until("the entry screen", SpecialLevelStates.EntryUp).Wait(3.6f)),
+        new("special-warning", "level 24's entry screen after NO THANKS: the warning with SKIP LEVEL over the card, PLAY still there",
+            r => r.AtLevelRow(23).Until("the entry screen", SpecialLevelStates.EntryUp).Wait(3.6f).Tap(SpecialLevelStates.NoThanksButton(r.World))
+                .Until("the warning", SpecialLevelStates.WarningUp).Wait(0.6f)),
+        new("special-boss", "level 18's boss entry screen: the mission, the boss's picture and name, the larger FIGHT button",
+            r => r.AtLevelRow(17).Until("the boss entry screen", SpecialLevelStates.BossEntryUp).Wait(2f)),
+        new("special-outfit", "level 24 won: the unlock screen handing over the outfit it offered",
+            r => r.AtLevelRow(23).Autoplay("the outfit won", ScreenStates.SkinUnlockUp).Wait(1.5f), CourseBudget),
+        new("heli-firing", "level 24's helicopter ahead of the runner, its missile levelled off and coming in",
+            r => r.AtLevelRow(23).Autoplay("a helicopter missile coming in", SpecialLevelStates.MissileComingIn), CourseBudget),
+        new("heli-still", "level 27's still helicopter risen over the course, firing its first missile",
+            r => r.AtCourse("c22_hover_ambush").Autoplay("the still helicopter firing", SpecialLevelStates.HelicopterFiring).Wait(0.5f), CourseBudget),
     ];
 
     private static SceneRig StoreOffer(SceneRig r) => r.AtLevelRow(1).Until("the NO ADS offer", StoreStates.OfferUp);

@@ -68,6 +68,7 @@ public sealed class AutoplayPlayer
     private readonly MenuPlayer _menu = new();
     private readonly CourseRunnerPilot _pilot = new();
     private readonly SetPieceMoves _setPieces = new();
+    private readonly SpecialLevelEntrant _entrant = new();
     private InLevelSkins? _list;
     private int _listPickedAt = -1;
     private float _listShown;
@@ -117,6 +118,8 @@ public sealed class AutoplayPlayer
     public SkinShopper Shopper => _shopper;
     /// <summary>The presses on the menu and the allies panel.</summary>
     public MenuPlayer Menu => _menu;
+    /// <summary>The answers to special levels' entry screens.</summary>
+    public SpecialLevelEntrant Entrant => _entrant;
     /// <summary>The plan of the level being played.</summary>
     public CoursePlan Plan => _plan;
 
@@ -343,6 +346,7 @@ public sealed class AutoplayPlayer
             return end;
         }
         _screenButton = null;
+        if (_entrant.NextTap(world, TapInterval) is { } entry) return entry;
 
         if (_view == null || !_view.IsAlive) _view = world.FindComponent<GameplayView>();
         SceneObject? tap = _view?._ViewRefs?.TapToStartObj;

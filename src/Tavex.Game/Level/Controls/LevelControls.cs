@@ -451,7 +451,7 @@ public sealed class LevelControls : Component, ILevelControls
         HideCntrols = hidden;
         if (controlsPanel?.Transform is not RectTransform panel) return;
         World.Tweens.KillByTarget(panel);
-        World.Tweens.To(panel, GetAnchoredY, SetAnchoredY, hidden ? -PanelHiddenDrop : 0f, ButtonSlideSeconds)
+        World.Tweens.To(panel, AnchoredYGetter, AnchoredYSetter, hidden ? -PanelHiddenDrop : 0f, ButtonSlideSeconds)
             .SetEase(hidden ? Ease.InBack : Ease.OutBack).UseRealTime().SetTarget(panel);
     }
 
@@ -459,13 +459,18 @@ public sealed class LevelControls : Component, ILevelControls
     {
         if (button?.Transform is not RectTransform rect) return;
         World.Tweens.KillByTarget(rect);
-        World.Tweens.To(rect, GetAnchoredX, SetAnchoredX, x, ButtonSlideSeconds).SetTarget(rect);
+        World.Tweens.To(rect, AnchoredXGetter, AnchoredXSetter, x, ButtonSlideSeconds).SetTarget(rect);
     }
 
     private static void SetInteractable(SceneObject? button, bool interactable)
     {
         if (button?.GetComponent<Button>() is { } b) b.Interactable = interactable;
     }
+
+    // Made with the level's load: a method group's cached delegate is made at its first use, which on a
+    // level whose run starts late (a chase) falls in the middle of play.
+    private static readonly Func<object, float> AnchoredXGetter = GetAnchoredX, AnchoredYGetter = GetAnchoredY;
+    private static readonly Action<object, float> AnchoredXSetter = SetAnchoredX, AnchoredYSetter = SetAnchoredY;
 
     private static float GetAnchoredX(object o) => ((RectTransform)o).AnchoredPosition.X;
     private static float GetAnchoredY(object o) => ((RectTransform)o).AnchoredPosition.Y;

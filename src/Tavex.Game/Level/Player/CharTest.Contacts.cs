@@ -120,6 +120,7 @@ public sealed partial class CharTest
                 World.Tweens.DelayedCall(1f, _clearJumpCompleted ??= ClearJumpCompleted, this).UseRealTime().SetId(JumpCompletedId);
                 break;
             case Tags.HeliStillStart:
+                World.FindComponent<IStillHelicopter>()?.StartMoving();
                 break;
             case Tags.ChangeToSideCam: Cameras.Zone(1); break;
             case Tags.ChangeToTopCam: Cameras.Zone(2); break;

@@ -180,6 +180,8 @@ public sealed partial class CharTest : Singleton<CharTest>, ICollisionListener, 
         helilevel = director?.HeliChaseLevel ?? false;
         checkpoint ??= World.FindWithTag(Tags.PlayerPos) ?? SceneObject;
         Cameras.SetUp(Switches.CharacterSelection, director != null && (director.HeliChaseLevel || director.PlayerChaseLevel));
+        // The helicopter level's manager sets this character's view up again.
+        if (helilevel && World.FindWithTag(Tags.Canvas)?.GetComponent<Camera.LevelManagerHelicopter>() is { } heliCam) heliCam.activatecam = false;
     }
 
     protected override void OnUpdate()
@@ -208,6 +210,7 @@ public sealed partial class CharTest : Singleton<CharTest>, ICollisionListener, 
         if (helilevel)
         {
             animator?.SetBool(AnimIds.HeliChaseLevel, true);
+            World.FindComponent<IChaseHelicopter>()?.PlayerStartedRunning();
             StartGame = true;
             LevelSpeed = 2f;
             return;

@@ -5,6 +5,8 @@ public interface ILevelDirector
 {
     bool HeliChaseLevel { get; }
     bool PlayerChaseLevel { get; }
+    /// <summary>The countdown is over and the run has not ended.</summary>
+    bool GameStarted { get; }
     bool HaveWaveScenario();
     bool HaveBossScenario();
     bool HasChestProgress();

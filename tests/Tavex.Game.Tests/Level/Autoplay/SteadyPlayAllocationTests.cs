@@ -112,6 +112,24 @@ public sealed class SteadyPlayAllocationTests
         Assert.Equal((0, 0), (session.World.Diagnostics.Exceptions, session.World.Diagnostics.Faults));
     }
 
+    [Theory]
+    [InlineData("c21_chopper_chase")]
+    [InlineData("c22_hover_ambush")]
+    public void The_first_run_of_a_helicopter_course_allocates_nothing_in_steady_play(string course)
+    {
+        using var flow = new FlowFixture(autoplay: true, editContent: KeepOnly(course));
+        GameSession session = flow.Session;
+        int fired = 0;
+        LevelRun run = Play(session, () => fired = Math.Max(fired, session.World.FindComponent<HelicopterBase>()?.MissilesFired ?? 0));
+
+        // Every missile after the first is launched, dives and explodes in steady play.
+        Assert.True(run.Completed, "the level did not end");
+        Assert.True(run.SteadyFrames > 1500, $"only {run.SteadyFrames} steady frames");
+        Assert.True(fired >= 2, $"{fired} missiles fired in steady play");
+        AssertNothingAllocated(run);
+        Assert.Equal((0, 0), (session.World.Diagnostics.Exceptions, session.World.Diagnostics.Faults));
+    }
+
     private static void AssertNothingAllocated(LevelRun run)
     {
         string allocating = string.Join(", ", run.Allocated.Select((bytes, frame) => (bytes, frame)).Where(f => f.bytes != 0).Select(f => $"steady frame {f.frame}: {f.bytes} B"));

@@ -102,6 +102,7 @@ internal sealed class RecordingDirector : Component, ILevelDirector, ILevelContr
 
     public bool HeliChaseLevel => Heli;
     public bool PlayerChaseLevel => Chase;
+    public bool GameStarted { get; set; } = true;
     public bool HaveWaveScenario() => Wave;
     public bool HaveBossScenario() => Boss;
     public bool HasChestProgress() => Chest;
