@@ -64,6 +64,7 @@ public sealed class AutoplayPlayer
 
     private readonly CoursePlan _plan = new();
     private readonly SkinShopper _shopper = new();
+    private readonly PowerUpPlayer _powerUps = new();
     private InLevelSkins? _list;
     private int _listPickedAt = -1;
     private float _listShown;
@@ -197,6 +198,12 @@ public sealed class AutoplayPlayer
 
         if (character.bossScenarioDone && TapBoss(world)) return;
 
+        if (_sinceTap >= ThreatRetry && _powerUps.PlayTap(world, ChangeScene.Instance?.controls, character) is { } powerUp && Tap(world.Input, powerUp))
+        {
+            MovePresses++;
+            return;
+        }
+
         if (_sinceTap >= ThreatRetry && ThreatAhead(world, character) is { } answer)
         {
             PressMove(world, answer);
@@ -309,6 +316,7 @@ public sealed class AutoplayPlayer
         SceneObject? tap = _view?._ViewRefs?.TapToStartObj;
         // Before a run starts: the in-level skin list when it shows, else a visit to the skins screen while
         // the level offers its button.
+        if (_powerUps.LoadoutTap(world) is { } loadout) return loadout;
         if (_list == null || !_list.IsAlive) _list = world.FindComponent<InLevelSkins>();
         if (_list is { PanelShown: true } list) return InLevelSkinsTap(world, list);
         _listShown = 0f;

@@ -57,6 +57,9 @@ public sealed class DrinkTriggerScript : Singleton<DrinkTriggerScript>, ITrigger
             case Tags.Checkpoint:
                 character.checkpoint = other.SceneObject;
                 break;
+            default:
+                other.SceneObject.GetComponent<IPowerUpTarget>()?.HitByPowerUp(SceneObject);
+                break;
         }
     }
 
