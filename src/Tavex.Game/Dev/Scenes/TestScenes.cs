@@ -98,6 +98,10 @@ public static class TestScenes
             r => r.AtLevelRow(10).Autoplay("the meter at half", w => EndingStates.Tapping(w, r.Character, 0.5f)).Wait(0.3f), CourseBudget),
         new("boss-kick", "level 11's boss fight won: the flying kick landing on the boss",
             r => r.AtLevelRow(10).Autoplay("the flying kick", _ => EndingStates.FlyingKick(r.Character)).Wait(0.2f), CourseBudget),
+        new("loadout-spin", "level 13's loadout mid-spin: the first card landed, the other two still spinning",
+            r => r.AtLevelRow(12).Until("the loadout", w => w.FindComponent<Tavex.Game.Meta.PowerUps.PowerUpsView>() is { IsActiveAndEnabled: true }).Wait(2.9f)),
+        new("drone", "level 13 with the drone taken in the loadout: the drone flying ahead over the line of guards",
+            r => r.AtLevelRow(12).Do(static () => CurrencyManager.AddCurrency(Currency.Cash, 1000)).Autoplay("the drone out", _ => r.Character?.Kit.curDrone != null).Wait(2f), CourseBudget),
     ];
 
     private static SceneRig Skins(SceneRig r) =>

@@ -198,15 +198,16 @@ public sealed class AutoplayPlayer
 
         if (character.bossScenarioDone && TapBoss(world)) return;
 
-        if (_sinceTap >= ThreatRetry && _powerUps.PlayTap(world, ChangeScene.Instance?.controls, character) is { } powerUp && Tap(world.Input, powerUp))
-        {
-            MovePresses++;
-            return;
-        }
-
         if (_sinceTap >= ThreatRetry && ThreatAhead(world, character) is { } answer)
         {
             PressMove(world, answer);
+            return;
+        }
+
+        // Power-ups after the threats: a bullet on its way is slid under before the gun is drawn.
+        if (_sinceTap >= ThreatRetry && _powerUps.PlayTap(world, ChangeScene.Instance?.controls, character) is { } powerUp && Tap(world.Input, powerUp))
+        {
+            MovePresses++;
             return;
         }
 

@@ -16,7 +16,7 @@ namespace Tavex.Game.Level.Autoplay;
 public sealed class PowerUpPlayer
 {
     /// <summary>How far ahead the gun is fired at an enemy.</summary>
-    public const float GunSight = 22f;
+    public const float GunSight = 34f, GunNearest = 24f;
     private const float SightHeight = 1.1f;
 
     private PowerUpsView? _view;
@@ -56,11 +56,18 @@ public sealed class PowerUpPlayer
     {
         Transform t = character.Transform;
         int n = PhysicsWorld.For(world).RaycastAll(t.Position + Vector3.UnitY * SightHeight, t.Forward, GunSight, _hits, includeTriggers: false);
-        bool seen = false;
-        for (int i = 0; i < n && !seen; i++)
-            seen = _hits[i].Body != character.rb && _hits[i].Tag is Tags.Enemy or Tags.RunningEnemy or Tags.ShootingEnemy;
+        bool seen = false, bullet = false;
+        for (int i = 0; i < n; i++)
+        {
+            RayHit hit = _hits[i];
+            if (hit.Body == character.rb) continue;
+            bullet |= hit.Tag == Tags.Bullet;
+            // Beyond a shooter's sight (22): the bullet gets there before the shooter sees the character, and the
+            // shot is over before anything arrives.
+            seen |= hit.Tag is Tags.Enemy or Tags.RunningEnemy && hit.Distance >= GunNearest;
+        }
         _hits.Clear();
-        return seen;
+        return seen && !bullet;
     }
 
     private static SceneObject? Pressable(SceneObject? widget) =>

@@ -11,14 +11,17 @@ namespace Tavex.Game.Tests.Level.Autoplay;
 public sealed class AutoplayTests
 {
     /// <summary>Generous: the eighteen courses take about 22 simulated minutes with the end screens.</summary>
-    private const int MaxFrames = 60 * 60 * 40;
+    private const int MaxFrames = 60 * 60 * 50;
 
     [Fact]
     public void The_autoplay_completes_every_shipped_level_in_order_without_a_fault()
     {
-        string[] expected = Directory.GetFiles(Path.Combine(ContentPaths.DefaultRoot, LevelScenes.Folder), "*.json")
+        string[] courses = Directory.GetFiles(Path.Combine(ContentPaths.DefaultRoot, LevelScenes.Folder), "*.json")
             .Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal).ToArray()!;
         using var run = new AutoplayRun(AutoplayMode.Planned);
+        // The first rows of the level table, as many as there are courses, in the order they are played.
+        string[] expected = Tavex.Game.Framework.Config.Configs.TavexGameConfigs.SceneData
+            .OrderBy(r => r.LevelId).Take(courses.Length).Select(r => courses[r.BuildIndex - 3]).ToArray();
         var scenes = new List<string>();
         int deaths = 0;
         CharTest? last = null;

@@ -24,8 +24,13 @@ public sealed class RandomPressLevelTests
     /// <summary>Seeds tried on every level.</summary>
     public const int Seeds = 20;
 
+    /// <summary>The course the level row after <paramref name="levelsPassed"/> plays (the game's settings are
+    /// loaded by then).</summary>
+    private static string CourseOf(int levelsPassed) =>
+        Courses[Tavex.Game.Framework.Config.Configs.TavexGameConfigs.SceneData.First(r => r.LevelId == levelsPassed + 1).BuildIndex - 3];
+
     [Fact]
-    public void The_level_table_below_covers_every_shipped_course() => Assert.Equal(18, Courses.Length);
+    public void The_level_table_below_covers_every_shipped_course() => Assert.Equal(20, Courses.Length);
 
     [Theory]
     [InlineData(0)]
@@ -46,6 +51,8 @@ public sealed class RandomPressLevelTests
     [InlineData(15)]
     [InlineData(16)]
     [InlineData(17)]
+    [InlineData(18)]
+    [InlineData(22)]
     public void Random_presses_end_every_shipped_level_within_the_bound(int levelsPassed)
     {
         var stuck = new List<string>();
@@ -61,11 +68,11 @@ public sealed class RandomPressLevelTests
                 frames++;
                 course ??= CharTest.Instance?.SceneObject.Scene?.Name;
             }
-            Assert.Equal(Courses[levelsPassed], course);
+            Assert.Equal(CourseOf(levelsPassed), course);
             if (session.Stats.LevelsEnded == 0)
             {
                 CharTest? c = CharTest.Instance;
-                stuck.Add($"seed {seed}, level {levelsPassed + 1} ({Courses[levelsPassed]}): not ended after {frames} frames; "
+                stuck.Add($"seed {seed}, level {levelsPassed + 1} ({CourseOf(levelsPassed)}): not ended after {frames} frames; "
                           + $"character started {c?.StartGame}, dead {c?.Dead}, progress {session.Stats.LevelProgress:F2}");
             }
             Assert.Equal((0, 0), (session.World.Diagnostics.Exceptions, session.World.Diagnostics.Faults));

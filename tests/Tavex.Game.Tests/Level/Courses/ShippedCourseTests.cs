@@ -31,7 +31,7 @@ public sealed class ShippedCourseTests
     public void Twelve_move_courses_grow_from_about_150_to_about_400_units_and_six_enemy_courses_grow_again()
     {
         string[] paths = CoursePaths();
-        Assert.Equal(18, paths.Length);
+        Assert.Equal(20, paths.Length);
         var lengths = new List<float>();
         foreach (string path in paths)
         {
