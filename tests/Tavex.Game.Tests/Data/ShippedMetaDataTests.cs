@@ -84,8 +84,8 @@ public sealed class ShippedMetaDataTests
         {
             Assert.Contains(_gameRows, r => r.GameType.GameName == "Tavex" && r.LevelId == l.LevelId);
             SceneModel scene = Assert.Single(game.SceneData, s => s.LevelId == l.LevelId);
-            // Past the eighteen courses (3-20) a row would replay one by the wrap-around.
-            Assert.InRange(scene.BuildIndex, 3, 20);
+            // Past the twenty courses (3-22) a row would replay one by the wrap-around.
+            Assert.InRange(scene.BuildIndex, 3, 22);
         }
         Assert.Contains(_gameRows, r => r.GameType.GameName == "TestGame");
     }
