@@ -92,6 +92,14 @@ def main():
     for k in range(4):
         chop += mix(noise(0.05, 0.55, seed=53 + k, smooth=0.93), tone(70, 55, 0.05, 0.35, 0.002, 0.8)) + silence(0.075)
     write("heli_rotor", mix(chop, tone(110, 110, 0.5, 0.08, 0.01, 0.1)))
+    # Power-ups: the shield's ringing hit, the gun's crack, a gulp and a fizz for the drink, the drone's hum
+    # and its shot.
+    write("shield_hit", tone(1200, 700, 0.25, 0.45, 0.002, 0.6, (1.0, 0.6, 0.3)))
+    write("gun_shot", mix(noise(0.1, 0.55, seed=53, smooth=0.2), tone(1400, 300, 0.07, 0.4, 0.001, 0.5)))
+    write("drink_gulp", tone(260, 180, 0.12, 0.45, 0.01, 0.5) + tone(240, 160, 0.12, 0.45, 0.01, 0.5))
+    write("drink_boost", mix(noise(0.5, 0.3, seed=59, smooth=0.4), tone(300, 1200, 0.5, 0.35, 0.02, 0.3)))
+    write("drone_hum", tone(180, 240, 0.6, 0.35, 0.05, 0.4, (1.0, 0.5, 0.3, 0.2)))
+    write("drone_shot", mix(noise(0.08, 0.45, seed=61, smooth=0.3), tone(1800, 900, 0.06, 0.35, 0.001, 0.5)))
     # Level music: a two-bar arpeggio over a bass pulse that loops without a seam (it starts and ends at rest).
     beat = 0.125
     notes = [220, 277, 330, 440, 330, 277, 220, 165] * 2

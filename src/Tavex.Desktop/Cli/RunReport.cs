@@ -91,6 +91,7 @@ public static class RunReport
             w.WriteNumber("multiplier", s.CashEarned.Multiplier);
             w.WriteNumber("consolation", s.CashEarned.Consolation);
             w.WriteNumber("gold", s.CashEarned.Gold);
+            w.WriteNumber("powerUp", s.CashEarned.PowerUp);
             w.WriteNumber("total", s.CashEarned.Total);
             w.WriteEndObject();
             w.WriteNumber("cashSpent", s.CashEarned.Spent);
@@ -107,6 +108,12 @@ public static class RunReport
             }
             w.WriteNumber("skinsOwned", s.SkinsOwned);
             w.WriteNumber("wornOutfit", s.WornOutfit);
+            w.WriteStartObject("powerUpsUsed");
+            w.WriteNumber("shield", s.PowerUpsUsed.Shield);
+            w.WriteNumber("gun", s.PowerUpsUsed.Gun);
+            w.WriteNumber("drone", s.PowerUpsUsed.Drone);
+            w.WriteNumber("energy", s.PowerUpsUsed.Energy);
+            w.WriteEndObject();
             w.WriteNumber("exceptions", session.World.Diagnostics.Exceptions);
             w.WriteNumber("faults", session.World.Diagnostics.Faults);
             w.WriteStartObject("frameUpdateMs");

@@ -57,7 +57,11 @@ public readonly record struct RunSummary(
     int SkinsOwned = 0,
     int WornOutfit = 0,
     AdCounts Ads = default,
-    PurchaseMoment? RemoveAdsPurchase = null);
+    PurchaseMoment? RemoveAdsPurchase = null,
+    PowerUpsUsed PowerUpsUsed = default);
+
+/// <summary>Power-ups used in play this run: shields raised, shots fired, drones called, drinks started.</summary>
+public readonly record struct PowerUpsUsed(int Shield, int Gun, int Drone, int Energy);
 
 /// <summary>Ads by kind: interstitials and rewarded videos shown, banners put up, and rewarded requests
 /// answered at once without a video (ads removed).</summary>
@@ -76,9 +80,9 @@ public readonly record struct PurchaseMoment(int Level, AdCounts Before);
 
 /// <summary>The balance when the run's first level started, the cash paid since by where it came from and
 /// the cash spent: the balance is <see cref="AtStart"/> + <see cref="Total"/> − <see cref="Spent"/>.</summary>
-public readonly record struct CashEarned(long AtStart, long Level, long Multiplier, long Consolation, long Gold, long Spent)
+public readonly record struct CashEarned(long AtStart, long Level, long Multiplier, long Consolation, long Gold, long Spent, long PowerUp = 0)
 {
-    public long Total => Level + Multiplier + Consolation + Gold;
+    public long Total => Level + Multiplier + Consolation + Gold + PowerUp;
 }
 
 /// <summary>One run of the game: the world with the game's content registered and its first scene loaded.

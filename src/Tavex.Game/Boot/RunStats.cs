@@ -2,6 +2,7 @@ using Tavex.Engine;
 using Tavex.Game.Data.Currencies;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Framework.Flow;
+using Tavex.Game.Level.Player;
 using Tavex.Game.Services.Ads;
 using Tavex.Game.Services.Purchase;
 using Tavex.Game.Shared;
@@ -97,11 +98,13 @@ public sealed class RunStats
         OstraKitAdsManager.AdsShown,
         OstraKitAdsManager.AdsPaced,
         new CashEarned((long)(_cashAtStart ?? 0), CashEarnings.Of(CashSource.Level), CashEarnings.Of(CashSource.Multiplier),
-            CashEarnings.Of(CashSource.Consolation), CashEarnings.Of(CashSource.Gold), CashEarnings.Spent),
+            CashEarnings.Of(CashSource.Consolation), CashEarnings.Of(CashSource.Gold), CashEarnings.Spent, CashEarnings.Of(CashSource.PowerUp)),
         WavesPlayed,
         BossesPlayed,
         (world.FindComponent<GameController>()?.Startup as RunControllers)?.Skins.OwnedCount ?? 0,
         EventManager.DoFireGetSelectedSkinEvent().VariationId,
         AdCounts.Now,
-        _purchase);
+        _purchase,
+        new PowerUpsUsed(PowerUpUses.Of(PowerUpUses.Kind.Shield), PowerUpUses.Of(PowerUpUses.Kind.Gun),
+            PowerUpUses.Of(PowerUpUses.Kind.Drone), PowerUpUses.Of(PowerUpUses.Kind.Energy)));
 }

@@ -48,6 +48,8 @@ public sealed class PLevel : Component
         if (Switches.CharacterSelection)
         {
             if (passed + 1 == 1) director?.controls?.SetSkinButtonState(false);
+            // A loadout level with a power-up offer shows the offer; the others show the skin list.
+            if (row.ShowLoadout && ShowPowerUps(director)) return;
             // The in-level skin list is this build's loadout; closing it starts the run itself.
             if (row.ShowLoadout && EventManager.OnShowInLevelSkins.HasObservers)
             {
@@ -64,12 +66,7 @@ public sealed class PLevel : Component
             AnalyticsManager.LogLevelStartEvent();
             return;
         }
-        if (row.ShowLoadout && HasView(Views.PowerUpsView))
-        {
-            EventManager.DoFireShowPowerUpsEvent();
-            director?.controls?.SetSkinButtonState(false);
-            return;
-        }
+        if (row.ShowLoadout && ShowPowerUps(director)) return;
         if (row.IsVIP && HasView(Views.SpecialLevelView))
         {
             OfferSpecialLevel(director);
@@ -92,6 +89,16 @@ public sealed class PLevel : Component
     {
         TavexEventManager.DoFireShowSpecialLevelEvent();
         director?.controls?.SetSkinButtonState(false);
+    }
+
+    /// <summary>Opens the loadout when the level has an offer and the screen exists; a level without an
+    /// offer starts as if it asked for none, never waiting for a screen that does not come.</summary>
+    private bool ShowPowerUps(ChangeScene? director)
+    {
+        if (!HasView(Views.PowerUpsView) || !EventManager.DoFireHasPowerUpOfferEvent()) return false;
+        EventManager.DoFireShowPowerUpsEvent();
+        director?.controls?.SetSkinButtonState(false);
+        return true;
     }
 
     private bool HasView(Views view) => World.Resources.Load<Prefab>(view.ToString()) != null;

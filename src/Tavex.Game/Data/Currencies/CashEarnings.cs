@@ -13,6 +13,8 @@ public enum CashSource
     Consolation,
     /// <summary>Gold picked up on the course.</summary>
     Gold,
+    /// <summary>A cash power-up taken in the loadout.</summary>
+    PowerUp,
 }
 
 /// <summary>
@@ -21,7 +23,7 @@ public enum CashSource
 /// </summary>
 public static class CashEarnings
 {
-    private static readonly long[] _bySource = new long[4];
+    private static readonly long[] _bySource = new long[5];
 
     private static long _spent;
 

@@ -157,6 +157,10 @@ public static class TestScenes
             r => r.AtLevelRow(23).Autoplay("a helicopter missile coming in", SpecialLevelStates.MissileComingIn), CourseBudget),
         new("heli-still", "level 27's still helicopter risen over the course, firing its first missile",
             r => r.AtCourse("c22_hover_ambush").Autoplay("the still helicopter firing", SpecialLevelStates.HelicopterFiring).Wait(0.5f), CourseBudget),
+        new("loadout-spin", "level 13's loadout mid-spin: the first card landed, the other two still spinning",
+            r => r.AtLevelRow(12).Until("the loadout", w => w.FindComponent<Tavex.Game.Meta.PowerUps.PowerUpsView>() is { IsActiveAndEnabled: true }).Wait(2.9f)),
+        new("drone", "level 13 with the drone taken in the loadout: the drone flying ahead over the line of guards",
+            r => r.AtLevelRow(12).Do(static () => CurrencyManager.AddCurrency(Currency.Cash, 1000)).Autoplay("the drone out", _ => r.Character?.Kit.curDrone != null).Wait(2f), CourseBudget),
     ];
 
     private static SceneRig StoreOffer(SceneRig r) => r.AtLevelRow(1).Until("the NO ADS offer", StoreStates.OfferUp);

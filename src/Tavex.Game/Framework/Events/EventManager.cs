@@ -76,6 +76,8 @@ public static class EventManager
     public static Observable<PowerUpEquipModel> OnPowerUpEquipped = _table.Broadcast<PowerUpEquipModel>();
     public static Observable<PowerUp> OnPowerUpPurchaseFail = _table.Broadcast<PowerUp>();
     public static Observable<PowerUpDataModel> OnAddPowerUpData = _table.Broadcast<PowerUpDataModel>();
+    /// <summary>Whether the coming level has a loadout offer (false while nobody answers).</summary>
+    public static Observable<bool> OnHasPowerUpOffer = _table.Query<bool>();
     public static Observable<InfluncersData> OnAddAllieData = _table.Broadcast<InfluncersData>();
 
     // Skins
@@ -188,6 +190,7 @@ public static class EventManager
     public static void DoFirePowerEquippedEvent(PowerUpEquipModel model) => OnPowerUpEquipped.Fire(model);
     public static void DoFirePowerPurchaseFailEvent(PowerUp powerUp) => OnPowerUpPurchaseFail.Fire(powerUp);
     public static void DoFireAddPowerUpDataEvent(PowerUpDataModel data) => OnAddPowerUpData.Fire(data);
+    public static bool DoFireHasPowerUpOfferEvent() => OnHasPowerUpOffer.Fire();
     public static void DoFireAddAllieDataEvent(InfluncersData data) => OnAddAllieData.Fire(data);
 
     // Skins

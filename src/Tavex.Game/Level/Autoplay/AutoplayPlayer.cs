@@ -69,6 +69,7 @@ public sealed class AutoplayPlayer
     private readonly CourseRunnerPilot _pilot = new();
     private readonly SetPieceMoves _setPieces = new();
     private readonly SpecialLevelEntrant _entrant = new();
+    private readonly PowerUpPlayer _powerUps = new();
     private InLevelSkins? _list;
     private int _listPickedAt = -1;
     private float _listShown;
@@ -244,6 +245,13 @@ public sealed class AutoplayPlayer
             return;
         }
 
+        // Power-ups after the threats: a bullet on its way is slid under before the gun is drawn.
+        if (_sinceTap >= ThreatRetry && _powerUps.PlayTap(world, ChangeScene.Instance?.controls, character) is { } powerUp && Tap(world.Input, powerUp))
+        {
+            MovePresses++;
+            return;
+        }
+
         IReadOnlyList<PlannedPress> presses = _plan.Presses;
         while (_next < presses.Count && presses[_next].Until <= z) _next++;
         // The tap lands on the release, a frame later.
@@ -352,6 +360,7 @@ public sealed class AutoplayPlayer
         SceneObject? tap = _view?._ViewRefs?.TapToStartObj;
         // Before a run starts: the in-level skin list when it shows, else a visit to the skins screen while
         // the level offers its button.
+        if (_powerUps.LoadoutTap(world) is { } loadout) return loadout;
         if (_list == null || !_list.IsAlive) _list = world.FindComponent<InLevelSkins>();
         if (_list is { PanelShown: true } list) return InLevelSkinsTap(world, list);
         _listShown = 0f;

@@ -278,7 +278,8 @@ public sealed class LevelControls : Component, ILevelControls
     public void DrinkPOEnabled()
     {
         CharTest? character = Character;
-        if (character == null || !character.May(Move.DrinkButton)) return;
+        // Only an equipped drink runs: a press of a button slid away (or its key) does nothing.
+        if (character == null || director is not { energy: true } || !character.May(Move.DrinkButton)) return;
         SetInteractable(drinkButton, false);
         character.Kit.BoostClicked = true;
         character.animator?.SetBool(AnimIds.Stop, false);
@@ -293,7 +294,8 @@ public sealed class LevelControls : Component, ILevelControls
     public void poDroneClicked()
     {
         CharTest? character = Character;
-        if (character == null || !character.May(Move.DroneButton)) return;
+        // Only an equipped drone comes: a press of a button slid away (or its key) calls none.
+        if (character == null || director is not { droneEnemiesToKill: > 0 } || !character.May(Move.DroneButton)) return;
         LogSystem.Log(LogType.Log, "CallDrone");
         character.CallDrone();
         SetInteractable(droneButton, false);

@@ -47,7 +47,11 @@ public sealed partial class CharTest
     // ---- shield ----
 
     /// <summary>Raises the shield (at run start).</summary>
-    public void Shield() => Kit.hasShield = true;
+    public void Shield()
+    {
+        Kit.hasShield = true;
+        PowerUpUses.Note(PowerUpUses.Kind.Shield);
+    }
 
     /// <summary>The shield took its last hit.</summary>
     public void ShieldInactive()
@@ -66,6 +70,7 @@ public sealed partial class CharTest
         if (!May(Move.Shoot)) return;
         Kit.shooting = true;
         animator?.SetTrigger(AnimIds.Shooting);
+        PowerUpUses.Note(PowerUpUses.Kind.Gun);
     }
 
     public void showgun() => Kit.ShowGun();
@@ -76,7 +81,11 @@ public sealed partial class CharTest
 
     // ---- drone ----
 
-    public void CallDrone() => Kit.SpawnDrone();
+    public void CallDrone()
+    {
+        Kit.SpawnDrone();
+        PowerUpUses.Note(PowerUpUses.Kind.Drone);
+    }
 
     // ---- energy drink ----
 
@@ -87,11 +96,12 @@ public sealed partial class CharTest
         SetColliderEnabled(false);
         animator?.SetTrigger(AnimIds.DrinkUpperBody);
         Kit.SpawnDrinkSensor();
+        PowerUpUses.Note(PowerUpUses.Kind.Energy);
     }
 
-    public void GulpSoundFX() { }
-    public void CanOpenSFX() { }
-    public void BoostSoundFX() { }
+    public void GulpSoundFX() => Kit.PlaySound(PowerUpKit.GulpClip);
+    public void CanOpenSFX() => Kit.PlaySound(PowerUpKit.GulpClip);
+    public void BoostSoundFX() => Kit.PlaySound(PowerUpKit.BoostClip);
     public void showsodacan() => Kit.ShowCan(true);
     public void hideodacan() => Kit.ShowCan(false);
     public void spawnsodacanprefab() => Kit.ThrowCan();

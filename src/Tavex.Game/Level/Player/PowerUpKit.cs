@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tavex.Engine;
+using Tavex.Engine.Audio;
 using Tavex.Engine.Timing;
 using Tavex.Engine.Tweening;
 
@@ -19,6 +20,9 @@ public sealed class PowerUpKit : Component
     internal const string SettleName = "FixPlayerColliderandXYZ";
     /// <summary>Speed of the drink run.</summary>
     public const float DrinkSpeed = 9f;
+    /// <summary>Seconds a thrown can lies before it is cleared.</summary>
+    public const float CanSeconds = 2f;
+    public const string ShieldHitClip = "shield_hit", GunShotClip = "gun_shot", GulpClip = "drink_gulp", BoostClip = "drink_boost";
 
     // ---- shield ----
     public bool hasShield;
@@ -58,7 +62,11 @@ public sealed class PowerUpKit : Component
     // The timed steps are made with the kit rather than at the first shield, shot or drink in the middle of play.
     public PowerUpKit()
     {
-        _shieldOn = () => GOshield?.SetActive(true);
+        _shieldOn = () =>
+        {
+            GOshield?.SetActive(true);
+            PlaySound(ShieldHitClip);
+        };
         _shieldOff = () => GOshield?.SetActive(false);
         _spawnBullet = SpawnBullet;
         _muzzleOn = () => muzzle?.SetActive(true);
@@ -154,7 +162,10 @@ public sealed class PowerUpKit : Component
             }
         }
         bullets++;
+        PlaySound(GunShotClip);
     }
+
+    internal void PlaySound(string clip) => World.Services.Get<IAudioOutput>()?.PlayEffect(clip);
 
     internal void FlashMuzzle()
     {
@@ -201,7 +212,9 @@ public sealed class PowerUpKit : Component
     {
         if (Sodacanprefab == null || !World.Resources.Contains(Sodacanprefab)) return;
         SceneObject? can = World.Instantiate(Sodacanprefab);
-        if (can != null) can.Transform.Position = sodacanloc?.Transform.Position ?? Transform.Position + new Vector3(0.5f, 1.2f, 0f);
+        if (can == null) return;
+        can.Transform.Position = sodacanloc?.Transform.Position ?? Transform.Position + new Vector3(0.5f, 1.2f, 0f);
+        World.Destroy(can, CanSeconds);
     }
 
     internal void StartDrinkRun()

@@ -23,7 +23,7 @@ public sealed class RegistryTests
         .ToList();
 
     [Theory]
-    [InlineData(typeof(EventManager), 85)]
+    [InlineData(typeof(EventManager), 86)]
     [InlineData(typeof(TavexEventManager), 36 - 1)] // the style-points reference is a plain delegate
     public void Every_event_field_is_a_distinct_event_known_to_its_registry(Type registry, int expected)
     {
