@@ -78,36 +78,22 @@ public sealed class SteadyPlayAllocationTests
     }
 
     // The race's racer and rivals, the chase's rival (its stumbles and the kick that fells it) and the rig's
-    // moves all fall in steady play.
+    // moves fall in steady play, as do the doors kicked, the barrels jumped and the elevator ridden.
     [Theory]
-    [InlineData("c24_roof_race")]
-    [InlineData("c25_rooftop_chase")]
-    [InlineData("c27_simple_run")]
-    public void The_first_run_of_a_rival_or_rig_course_allocates_nothing_in_steady_play(string course)
+    [InlineData("c24_roof_race", 5, 0)]
+    [InlineData("c25_rooftop_chase", 5, 0)]
+    [InlineData("c27_simple_run", 5, 0)]
+    [InlineData("c28_splinter_alley", 0, 1)]
+    [InlineData("c29_going_up", 0, 1)]
+    public void The_first_run_of_a_rival_rig_or_set_piece_course_allocates_nothing_in_steady_play(string course, int minPresses, int minKicks)
     {
         using var flow = new FlowFixture(autoplay: true, editContent: KeepOnly(course));
         GameSession session = flow.Session;
         LevelRun run = Play(session);
         Assert.True(run.Completed, "the level did not end");
         Assert.True(run.SteadyFrames > 1500, $"only {run.SteadyFrames} steady frames");
-        Assert.True(run.MovePresses >= 5, $"{run.MovePresses} move presses in steady play");
-        AssertNothingAllocated(run);
-        Assert.Equal((0, 0), (session.World.Diagnostics.Exceptions, session.World.Diagnostics.Faults));
-    }
-
-    [Theory]
-    [InlineData("c28_splinter_alley")]
-    [InlineData("c29_going_up")]
-    public void The_first_run_of_a_set_piece_course_allocates_nothing_in_steady_play(string course)
-    {
-        using var flow = new FlowFixture(autoplay: true, editContent: KeepOnly(course));
-        GameSession session = flow.Session;
-        LevelRun run = Play(session);
-
-        // The doors kicked, the barrels jumped and the elevator ridden all fall in steady play.
-        Assert.True(run.Completed, "the level did not end");
-        Assert.True(run.SteadyFrames > 1500, $"only {run.SteadyFrames} steady frames");
-        Assert.True(run.Kicks >= 1, $"{run.Kicks} kicks in steady play");
+        Assert.True(run.MovePresses >= minPresses, $"{run.MovePresses} move presses in steady play");
+        Assert.True(run.Kicks >= minKicks, $"{run.Kicks} kicks in steady play");
         AssertNothingAllocated(run);
         Assert.Equal((0, 0), (session.World.Diagnostics.Exceptions, session.World.Diagnostics.Faults));
     }
