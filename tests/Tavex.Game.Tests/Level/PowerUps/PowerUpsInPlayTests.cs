@@ -135,6 +135,7 @@ public sealed class PowerUpsInPlayTests
         CharTest c = s.Character;
         Assert.Equal(5, c.DrinkTimer);
         Assert.True(s.Flow.RunUntil(() => c.May(Move.DrinkButton), 3f), "the drink button never answered");
+        Assert.Equal("5", s.Director.controls!.drinkSeconds!.Value); // the button shows the drink's seconds
         s.Director.controls!.DrinkPOEnabled();
         Assert.False(c.m_Collider!.Enabled);
         Assert.NotNull(s.World.FindWithTag(Tags.DrinkTrigger));
@@ -146,6 +147,8 @@ public sealed class PowerUpsInPlayTests
         Assert.True(s.Flow.RunUntil(() => c.DrinkTimer <= 0 && c.LevelSpeed == 5f, 8f), "the drink run never ended");
         Assert.True(guard.IsDead);
         Assert.False(c.Dead);
+        s.Frames(1);
+        Assert.Equal("0", s.Director.controls.drinkSeconds.Value);
         Assert.False(c.m_Collider.Enabled); // settling first
         Assert.True(s.Flow.RunUntil(() => c.m_Collider.Enabled, 3.5f), "the collider never came back");
         Assert.True(s.Flow.RunUntil(() => s.World.FindWithTag(Tags.DrinkTrigger) == null, 1f), "the sensor outlived the run");
