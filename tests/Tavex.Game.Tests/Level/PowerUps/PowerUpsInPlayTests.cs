@@ -66,11 +66,11 @@ public sealed class PowerUpsInPlayTests
         Assert.Equal(2, s.Director.droneEnemyCount); // the button's count never runs below zero
         Assert.False(drone.bc!.Enabled);
 
-        GameObjectGone(s, drone, Drone.LeaveSeconds + Drone.MarkedSeconds + 0.5f);
+        ClearedWithin(s, drone, Drone.LeaveSeconds + Drone.MarkedSeconds + 0.5f);
         Assert.False(s.Character.Dead);
     }
 
-    private static void GameObjectGone(LevelSession s, Drone drone, float within)
+    private static void ClearedWithin(LevelSession s, Drone drone, float within)
     {
         SceneObject o = drone.SceneObject;
         Assert.True(s.Flow.RunUntil(() => !o.IsAlive, within), "the leaving drone was never cleared");
