@@ -144,6 +144,20 @@ public sealed class AlliesTests
         Assert.False(view.ButtonShown);
     }
 
+    [Fact]
+    public void The_allies_button_makes_way_for_the_loadout_cards()
+    {
+        using var flow = new FlowFixture();
+        Tavex.Game.Dev.Scenes.SavedProgress.PassRows(12); // level 13 opens on its loadout
+        Assert.True(flow.RunUntil(() => flow.World.FindComponent<Tavex.Game.Meta.PowerUps.PowerUpsView>() is { IsActiveAndEnabled: true }, 30f),
+            "the loadout never showed");
+        flow.Seconds(3f); // the curtain goes up over the spinning cards
+        var views = new List<InfluncersView>();
+        flow.World.FindComponents(views);
+        Assert.NotEmpty(views);
+        Assert.All(views, v => Assert.False(v.ButtonShown, "the allies button shows over the loadout"));
+    }
+
     private static FlowFixture OpenRoster(string ads, out InfluncersView view, bool adsRemoved = false, string? dataDir = null)
     {
         var flow = new FlowFixture(ads: ads, stayOnMenu: true, dataDir: dataDir);

@@ -1,4 +1,5 @@
 using Tavex.Game.Data.Currencies;
+using Tavex.Game.Data.Store;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Meta.PowerUps;
 using Tavex.Game.Meta.Skins;
@@ -126,5 +127,28 @@ public sealed class PowerUpsControllerTests : IDisposable
         _c.ShowPowerUps();
         Assert.Equal(PowerUp.Cash1, _c.Offer[2].PowerUpType);
         Assert.Equal(0, _c.Offer[2].Price);
+    }
+
+    // Without a network a video never plays; with the ads removed every video pays at once, as a watched one does.
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(true, 2)]
+    [InlineData(false, 2)]
+    public void After_the_first_card_a_later_card_is_taken_by_a_paid_video_once_and_costs_no_cash(bool paid, int card)
+    {
+        PowerUp[] offer = [PowerUp.Gun2, PowerUp.Drone1, PowerUp.Cash2];
+        CurrencyManager.AddCurrency(Currency.Cash, 500);
+        _c.ShowPowerUps();
+        _c.OnCardPressed(0, PowerUp.Gun2, isRv: false, 0);
+        if (paid) PlainPreferences.SetInt(PersistentKeys.NoAds, 1);
+
+        _c.OnCardPressed(card, offer[card], isRv: true, 0);
+        _c.OnCardPressed(card, offer[card], isRv: true, 0); // the same card again: taken already
+
+        PowerUpEquipModel[] expected = paid
+            ? [new(PowerUp.Gun2, 0), new(offer[card], 0)]
+            : [new(PowerUp.Gun2, 0)];
+        Assert.Equal(expected, _equipped);
+        Assert.Equal(500 - 120, Cash);
     }
 }

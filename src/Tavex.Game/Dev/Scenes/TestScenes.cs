@@ -160,8 +160,18 @@ public static class TestScenes
         new("loadout-spin", "level 13's loadout mid-spin: the first card landed, the other two still spinning",
             r => r.AtLevelRow(12).Until("the loadout", w => w.FindComponent<Tavex.Game.Meta.PowerUps.PowerUpsView>() is { IsActiveAndEnabled: true }).Wait(2.9f)),
         new("drone", "level 13 with the drone taken in the loadout: the drone flying ahead over the line of guards",
-            r => r.AtLevelRow(12).Do(static () => CurrencyManager.AddCurrency(Currency.Cash, 1000)).Autoplay("the drone out", _ => r.Character?.Kit.curDrone != null).Wait(2f), CourseBudget),
+            r => WithLoadoutCash(r, 12).Autoplay("the drone out", _ => r.Character?.Kit.curDrone != null).Wait(2f), CourseBudget),
+        new("shield-glow", "level 25 with the shield taken in the loadout: the shield lit round the runner as a hit lights it, its button showing the charges",
+            r => WithLoadoutCash(r, 24).Autoplay("the shield up and the run under way", _ => r.Character is { hasShield: true, StartGame: true } c && c.Transform.Position.Z > 12f)
+                .Do(() => r.Character!.EnableShieldForSeconds()).Wait(0.1f), CourseBudget),
+        new("gun-firing", "level 17 with the gun taken in the loadout: the runner's shot out, the muzzle flash lit, the bullets left on the button",
+            r => WithLoadoutCash(r, 16).Autoplay("the first shot", _ => r.Character is { bullets: > 0 }).Wait(0.15f), CourseBudget),
+        new("drink-run", "level 21 with the energy drink taken in the loadout: the runner drinking the can, the drink button spent and showing its seconds",
+            r => WithLoadoutCash(r, 20).Autoplay("the can in hand", _ => r.Character?.Kit.Sodacan is { ActiveSelf: true }).Wait(0.2f), CourseBudget),
     ];
+
+    // The loadout levels' first cards cost more than a fresh save holds.
+    private static SceneRig WithLoadoutCash(SceneRig r, int rows) => r.AtLevelRow(rows).Do(static () => CurrencyManager.AddCurrency(Currency.Cash, 1000));
 
     private static SceneRig StoreOffer(SceneRig r) => r.AtLevelRow(1).Until("the NO ADS offer", StoreStates.OfferUp);
 

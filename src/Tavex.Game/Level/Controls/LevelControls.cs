@@ -42,7 +42,7 @@ public sealed class LevelControls : Component, ILevelControls
     public bool HideCntrols;
     public SceneObject?[] ActionButtons = new SceneObject?[3];
     public SceneObject? shieldButton, gunButton, drinkButton, droneButton;
-    public Text? shieldHits, gunBullets, droneBullets;
+    public Text? shieldHits, gunBullets, droneBullets, drinkSeconds;
     public SceneObject? jumpTut, slideTut, kickTut;
     public Text? levelNoText;
     public SceneObject? pausebutton;
@@ -124,6 +124,8 @@ public sealed class LevelControls : Component, ILevelControls
         WriteCounter(shieldHits, character.ShieldMaxHits - character.ShieldCount);
         WriteCounter(gunBullets, character.maxbullets - character.bullets);
         WriteCounter(droneBullets, d.droneEnemiesToKill - d.droneEnemyCount);
+        // The drink's seconds left; its timer runs on below zero after the run ends.
+        WriteCounter(drinkSeconds, Math.Max(0, character.DrinkTimer));
     }
 
     // ---- the panel ----

@@ -36,6 +36,8 @@ public sealed class InfluncersView : Component
     private Sequence _popUp;
     private bool _started;
     private bool _curtainDown, _showWhenRaised;
+    // Another screen (skins, pause, the loadout) is over the level: the curtain going up leaves the button off.
+    private bool _screenOver;
     private CurtainView? _curtain;
     private Action? _show, _hide, _popUpDone;
 
@@ -52,6 +54,9 @@ public sealed class InfluncersView : Component
             { EventManager.OnSkinsHidden, OtherScreenClosed },
             { EventManager.OnGamePause, OtherScreenOpened },
             { EventManager.OnGameResume, OtherScreenClosed },
+            // The loadout's cards sit where the button is.
+            { EventManager.OnShowPowerUps, OtherScreenOpened },
+            { EventManager.OnPowerUpsHidden, OtherScreenClosed },
         };
     }
 
@@ -117,7 +122,7 @@ public sealed class InfluncersView : Component
     private void CurtainRaised()
     {
         _curtainDown = false;
-        EnableAlliesButton(true);
+        EnableAlliesButton(!_screenOver);
         if (_showWhenRaised) Show();
         _showWhenRaised = false;
     }
@@ -216,11 +221,16 @@ public sealed class InfluncersView : Component
 
     private void OtherScreenOpened()
     {
+        _screenOver = true;
         Hide();
         EnableAlliesButton(false);
     }
 
-    private void OtherScreenClosed() => EnableAlliesButton(!_started && !_curtainDown);
+    private void OtherScreenClosed()
+    {
+        _screenOver = false;
+        EnableAlliesButton(!_started && !_curtainDown);
+    }
 
     private static int CurrentLevelId() =>
         EventManager.DoFireGetLevelDataEvent(EventManager.DoFireGetTotalLevelsEvent()).LevelId;
