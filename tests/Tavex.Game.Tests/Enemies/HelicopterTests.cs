@@ -95,6 +95,35 @@ public sealed class HelicopterTests
         Assert.Single(FireTimes(f, heli, 0.5f));
     }
 
+    [Theory]
+    // A bar 15 units on: the missile would meet the character right before it, and the jump over the
+    // missile would still be going on where the slide under the bar has to start.
+    [InlineData(Tags.SpikedObstacle, 15f, true)]
+    [InlineData(Tags.SpikedObstacle, 6f, true)]
+    [InlineData(Tags.ObstacleStopperSlide, 20f, true)]
+    [InlineData(Tags.SpikedObstacle, 30f, false)]
+    [InlineData(Tags.SpikedObstacle, -1f, false)]
+    public void The_chasing_helicopter_holds_its_missile_while_an_obstacle_stands_close_ahead(string tag, float ahead, bool held)
+    {
+        using var f = new EnemyFixture();
+        // Beside the lane: only its place along the run counts, and the character runs on past it.
+        var size = new Vector3(2f, 1f, 1f);
+        f.Run.Box("Obstacle", tag, new Vector3(10f, 0.5f, f.Run.Z + ahead + size.Z / 2f), size, trigger: tag != Tags.SpikedObstacle);
+        Helicopter heli = Build<Helicopter>(f, OffLane);
+        float front = f.Run.Z + ahead;
+        heli.MarkStarted();
+
+        List<float> first = FireTimes(f, heli, 0.5f);
+        Assert.Equal(held ? 0 : 1, first.Count);
+        if (!held) return;
+        // It flies as soon as the character is past the obstacle's front.
+        while (f.Run.Z < front - 0.5f && !f.Character.Dead) f.Run.Step();
+        Assert.False(f.Character.Dead);
+        Assert.Equal(0, heli.MissilesFired);
+        f.Run.Run(0.3f);
+        Assert.Equal(1, heli.MissilesFired);
+    }
+
     [Fact]
     public void The_chasing_helicopter_waits_for_the_run_fires_only_while_it_lasts_and_goes_away_when_told()
     {
