@@ -73,13 +73,12 @@ public class ParticleSystemTests
         ParticleBurst burst = Burst with { Count = 500, Direction = Vector3.Zero, Spread = 2f };
         p.Emit(burst, Vector3.Zero);
         p.Update(1f / 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        (long allocated, _) = AllocationMeter.Sum(200, () =>
         {
             p.Emit(burst, Vector3.Zero);
             p.Update(1f / 60f);
-        }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        });
+        Assert.Equal(0, allocated);
         Assert.Equal(2000, p.Capacity);
     }
 }

@@ -102,13 +102,13 @@ public class ParticleTrailTests
         (ParticleSystem p, ParticleTrail trail, SceneObject mover) = Rig(rate: 900f, capacity: 256);
         trail.Emitting = true;
         p.Update(Step);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
+        int step = 0;
+        (long allocated, _) = AllocationMeter.Sum(300, () =>
         {
-            mover.Transform.Position = new Vector3(0f, 0f, i * 0.2f);
+            mover.Transform.Position = new Vector3(0f, 0f, step++ * 0.2f);
             p.Update(Step);
-        }
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        });
+        Assert.Equal(0, allocated);
         Assert.Equal(256, p.Count);
     }
 }

@@ -215,9 +215,7 @@ public class PoolTests
                 Cycle(pool, held, elsewhere);
                 host.Step();
             }
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 50; i++) Cycle(pool, held, elsewhere);
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            (long allocated, _) = AllocationMeter.Sum(50, () => Cycle(pool, held, elsewhere));
             Assert.Equal(0, allocated);
             Assert.Equal(8, pool.IdleCount);
         }

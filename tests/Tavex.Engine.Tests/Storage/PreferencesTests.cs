@@ -295,13 +295,13 @@ public sealed class PreferencesTests : IDisposable
             prefs.SaveInBackground();
             prefs.Flush();
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        // Each save read on its own: the writer thread's work can swap this thread's allocation buffer.
+        int level = 100;
+        (long allocated, _) = AllocationMeter.Sum(50, () =>
         {
-            prefs.SetInt("level", 100 + i);
+            prefs.SetInt("level", level++);
             prefs.SaveInBackground();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
         prefs.Flush();
         Assert.Equal(0, allocated);
         Assert.Equal(149, new Preferences(_folder.Path).GetInt("level"));
@@ -320,9 +320,10 @@ public sealed class PreferencesTests : IDisposable
         for (int i = 0; i < 3; i++)
         {
             prefs.SetInt("level", i);
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            AllocationMeter meter = AllocationMeter.Start();
             prefs.SaveInBackground();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            AllocationReading reading = meter.Stop();
+            if (reading.Exact) allocated += reading.Bytes;
             prefs.Flush(); // the swap of the two buffers, as the writer thread makes it
         }
         Assert.Equal(0, allocated);
@@ -338,9 +339,9 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal("12345678901234567890", prefs.GetString("balance"));
         prefs.Save();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) prefs.SetString("balance", (i % 2 == 0 ? "555" : "5555").AsSpan());
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        int set = 0;
+        (long allocated, _) = AllocationMeter.Sum(100, () => prefs.SetString("balance", (set++ % 2 == 0 ? "555" : "5555").AsSpan()));
+        Assert.Equal(0, allocated);
         Assert.True(prefs.IsDirty);
         Assert.Equal("5555", prefs.GetString("balance"));
 

@@ -115,9 +115,8 @@ public class HitTestingTests
             clicks.Capacity = 1000;
             Vector2 p = ui.ToWindow(new Vector2(800, 960));
             for (int i = 0; i < 20; i++) ui.Tap(p);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 100; i++) ui.Tap(p);
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            (long allocated, _) = AllocationMeter.Sum(100, () => ui.Tap(p));
+            Assert.Equal(0, allocated);
         }
     }
 

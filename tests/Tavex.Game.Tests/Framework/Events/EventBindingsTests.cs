@@ -1,3 +1,4 @@
+using Tavex.Engine;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Shared;
 
@@ -94,13 +95,12 @@ public sealed class EventBindingsTests
         table.Register();
         table.Unregister();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        (long allocated, _) = AllocationMeter.Sum(1000, () =>
         {
             table.Register();
             table.Unregister();
-        }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }

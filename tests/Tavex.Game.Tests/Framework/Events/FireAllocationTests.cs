@@ -1,3 +1,4 @@
+using Tavex.Engine;
 using Tavex.Game.Framework.Events;
 using Tavex.Game.Shared;
 
@@ -36,9 +37,7 @@ public sealed class FireAllocationTests
         TavexEventManager.GetInfluncersData.AddObserver(key => new Tavex.Game.Shared.InfluncersData { Id = key });
 
         FireAll(10); // warm up
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        FireAll(1000);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        (long allocated, _) = AllocationMeter.Sum(1000, () => FireAll(1));
 
         Assert.Equal(0, allocated);
         Assert.True(_sum > 0);

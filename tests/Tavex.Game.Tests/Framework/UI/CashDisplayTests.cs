@@ -98,9 +98,8 @@ public sealed class CashDisplayTests
         display.Initialize(100);
         display.UpdateCash(100_000);
         display.Tick(Frame);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < 90; f++) display.Tick(Frame);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        (long allocated, _) = AllocationMeter.Sum(90, () => display.Tick(Frame));
+        Assert.Equal(0, allocated);
         Assert.False(display.Rolling);
     }
 }

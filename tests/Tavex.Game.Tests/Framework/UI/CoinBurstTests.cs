@@ -47,11 +47,14 @@ public sealed class CoinBurstTests
         var random = new Rng(5);
         burst.SpawnCoins(5, random);
         burst.Tick(1f / 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < 90; f++) burst.Tick(1f / 60f);
-        burst.SpawnCoins(5, random);
-        for (int f = 0; f < 90; f++) burst.Tick(1f / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        int frame = 0;
+        (long allocated, _) = AllocationMeter.Sum(181, () =>
+        {
+            // Ninety frames, a second burst, ninety more.
+            if (frame++ == 90) burst.SpawnCoins(5, random);
+            else burst.Tick(1f / 60f);
+        });
+        Assert.Equal(0, allocated);
         Assert.Equal(0, burst.Flying);
         Assert.All(coins, c => Assert.Equal(Vector3.Zero, c!.LocalScale));
     }

@@ -30,10 +30,11 @@ public sealed class StylePointsSpendTests
         display.Tick(1f / 60f, 1f / 60f);
         // Each landing asks the haptics setting; its stored key is looked up once in play before any gem lands.
         HapticState.GetState();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int frames = 0;
-        while (counter.ActiveSelf && frames++ < 600) display.Tick(1f / 60f, 1f / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        (long allocated, _) = AllocationMeter.Sum(600, () =>
+        {
+            if (counter.ActiveSelf) display.Tick(1f / 60f, 1f / 60f);
+        });
+        Assert.Equal(0, allocated);
         Assert.False(counter.ActiveSelf);
         Assert.Equal("0", text.Value);
         Assert.False(display.Bursting);

@@ -1,3 +1,4 @@
+using Tavex.Engine;
 using System.Text.Json;
 using Tavex.Game.Framework.Config;
 using Tavex.Game.Services.Analytics;
@@ -110,9 +111,8 @@ public sealed class AnalyticsLogTests
         f.Log.Log(EventStream.Analytics, "Warm", parameters);
         f.Log.Flush();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) f.Log.Log(EventStream.Analytics, "Pause", parameters);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Each call read on its own: the writer thread's work can swap this thread's allocation buffer.
+        (long allocated, _) = AllocationMeter.Sum(100, () => f.Log.Log(EventStream.Analytics, "Pause", parameters));
 
         Assert.Equal(0, allocated);
         Assert.Equal(101, f.Events().Count);
