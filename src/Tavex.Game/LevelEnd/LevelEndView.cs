@@ -136,10 +136,5 @@ public abstract class LevelEndView<T> : BaseUIViewController<T> where T : LevelE
         HapticState.Play(HapticKind.LightImpact);
     }
 
-    protected static void SetText(Text? text, string value)
-    {
-        if (text != null) text.Value = value;
-    }
-
     protected static void SetActive(Component? widget, bool state) => widget?.SceneObject.SetActive(state);
 }

@@ -1,4 +1,9 @@
 using Tavex.Engine;
+using Tavex.Engine.Audio;
+using Tavex.Engine.UI;
+using Tavex.Game.Framework.Audio;
+using Tavex.Game.Framework.Events;
+using Tavex.Game.Shared;
 
 namespace Tavex.Game.Framework.UI;
 
@@ -12,6 +17,19 @@ public abstract class BaseUIViewController : Component
 {
     public virtual void Show(object? model) { }
     public virtual void Hide() { }
+
+    /// <summary>What every button press of a screen gives: the button sound and a light tap.</summary>
+    protected static void Press()
+    {
+        EventManager.DoFirePlaySound(SoundType.Button);
+        HapticState.Play(HapticKind.LightImpact);
+    }
+
+    /// <summary>Sets a label's text when the layout has the label.</summary>
+    protected static void SetText(Text? text, string value)
+    {
+        if (text != null) text.Value = value;
+    }
 }
 
 /// <summary>

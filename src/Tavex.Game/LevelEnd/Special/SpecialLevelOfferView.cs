@@ -185,17 +185,6 @@ public abstract class SpecialLevelOfferView<TRefs> : BaseUIViewController<TRefs>
         Hide();
     }
 
-    protected static void Press()
-    {
-        EventManager.DoFirePlaySound(SoundType.Button);
-        HapticState.Play(HapticKind.LightImpact);
-    }
-
-    protected static void SetText(Text? text, string value)
-    {
-        if (text != null) text.Value = value;
-    }
-
     protected static void SetY(RectTransform? t, float y)
     {
         if (t != null) t.AnchoredPosition = t.AnchoredPosition with { Y = y };

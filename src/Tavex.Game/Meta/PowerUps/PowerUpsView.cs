@@ -202,10 +202,4 @@ public sealed class PowerUpsView : BaseUIViewController<PowerUpsViewRefs>
     {
         if (_ViewRefs?.CashText is { } t) t.Value = "$" + (long)CurrencyManager.GetCurrency(Currency.Cash);
     }
-
-    private static void Press()
-    {
-        EventManager.DoFirePlaySound(SoundType.Button);
-        HapticState.Play(HapticKind.LightImpact);
-    }
 }

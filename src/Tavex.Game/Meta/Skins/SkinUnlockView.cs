@@ -194,16 +194,5 @@ public sealed class SkinUnlockView : BaseUIViewController<SkinUnlockViewRefs>
         OutfitSwatch.Show(_ViewRefs?.Icon2, icons.Length > 1 ? icons[1] : null);
     }
 
-    private static void Press()
-    {
-        EventManager.DoFirePlaySound(SoundType.Button);
-        HapticState.Play(HapticKind.LightImpact);
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text != null) text.Value = value;
-    }
-
     private static void SetY(RectTransform rt, float y) => rt.AnchoredPosition3D = rt.AnchoredPosition3D with { Y = y };
 }

@@ -507,17 +507,6 @@ public sealed class SkinsView : BaseUIViewController<SkinsViewRefs>
     private static Location Location() =>
         AnalyticsManager.LocationOf(World.Current?.Scenes.Active.Name == Configs.TavexGameConfigs.MainMenuSceneName);
 
-    private static void Press()
-    {
-        EventManager.DoFirePlaySound(SoundType.Button);
-        HapticState.Play(HapticKind.LightImpact);
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text != null) text.Value = value;
-    }
-
     private static void Bind(Button? button, Action action)
     {
         if (button != null) button.OnClick += action;
