@@ -48,6 +48,7 @@ public sealed class EnemyWaveController : Component, ILevelEndScenario
     private Quaternion _turnFrom;
     private bool _started;
     private readonly EventBindings _attackEvents;
+    private Action? _startWaveAttack;
 
     public EnemyWaveController()
     {
@@ -102,13 +103,14 @@ public sealed class EnemyWaveController : Component, ILevelEndScenario
 
     protected override void OnEnable()
     {
-        TavexEventManager.StartWaveAttack.AddObserver(StartWaveAttack);
+        TavexEventManager.StartWaveAttack.AddObserver(_startWaveAttack ??= StartWaveAttack);
         if (_started) _attackEvents.Register();
     }
 
+    // The wave switches itself off at its end, in play: the handler is made once, not at every switch.
     protected override void OnDisable()
     {
-        TavexEventManager.StartWaveAttack.RemoveObserver(StartWaveAttack);
+        if (_startWaveAttack != null) TavexEventManager.StartWaveAttack.RemoveObserver(_startWaveAttack);
         _attackEvents.Unregister();
     }
 

@@ -79,6 +79,23 @@ public sealed class WaveTests
     }
 
     [Fact]
+    public void The_wave_switching_itself_off_and_on_allocates_nothing()
+    {
+        using var f = new ScenarioFixture();
+        EnemyWaveController wave = f.Wave(3);
+        f.Run.Step(2);
+        wave.Enabled = false; // its handlers made once
+        wave.Enabled = true;
+        (long allocated, int measured) = Tavex.Engine.AllocationMeter.Sum(20, () =>
+        {
+            wave.Enabled = false;
+            wave.Enabled = true;
+        });
+        Assert.True(measured > 0);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Two_attackers_down_together_send_the_next_live_one_once()
     {
         using var f = new ScenarioFixture();
