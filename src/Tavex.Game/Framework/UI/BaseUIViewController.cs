@@ -25,6 +25,12 @@ public abstract class BaseUIViewController : Component
         HapticState.Play(HapticKind.LightImpact);
     }
 
+    /// <summary>Hooks a press handler to a button when the layout has the button.</summary>
+    protected static void Bind(Button? button, Action action)
+    {
+        if (button != null) button.OnClick += action;
+    }
+
     /// <summary>Sets a label's text when the layout has the label.</summary>
     protected static void SetText(Text? text, string value)
     {

@@ -213,11 +213,6 @@ public sealed class PauseView : BaseUIViewController<PauseViewRefs>
         if (haptic) HapticState.Play(HapticKind.LightImpact);
     }
 
-    private static void Bind(Button? button, Action action)
-    {
-        if (button != null) button.OnClick += action;
-    }
-
     /// <summary>Moves along x only: the anchored y and z stay.</summary>
     private static void SetX(RectTransform rt, float x) => rt.AnchoredPosition3D = rt.AnchoredPosition3D with { X = x };
 }

@@ -507,11 +507,6 @@ public sealed class SkinsView : BaseUIViewController<SkinsViewRefs>
     private static Location Location() =>
         AnalyticsManager.LocationOf(World.Current?.Scenes.Active.Name == Configs.TavexGameConfigs.MainMenuSceneName);
 
-    private static void Bind(Button? button, Action action)
-    {
-        if (button != null) button.OnClick += action;
-    }
-
     /// <summary>Moves along x only: the anchored y and z stay.</summary>
     public void SetAnchoredPositionX(RectTransform rt, float posX) => SetX(rt, posX);
 
