@@ -62,6 +62,9 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
             { EventManager.OnReaffirmationViewHidden, OnReaffirmationViewHidden },
             { EventManager.OnPerfectBreak, BreakPerfect },
             { EventManager.OnGetPerfectBarPosition, GetPerfectBarPosition },
+            // The skins screen opened from the level's start covers the offer; it comes back when it closes.
+            { EventManager.OnShowSkins, SkinsShown },
+            { EventManager.OnSkinsHidden, SkinsHidden },
         };
         _showThree = () => CountDownStepTo("3");
         _showTwo = () => CountDownStepTo("2");
@@ -212,6 +215,13 @@ public sealed class GameplayView : BaseUIViewController<GameplayViewRefs>
         _tapToStartSeq.Kill();
         _ViewRefs?.TapToStartObj?.SetActive(false);
         _inApp?.EnableInApp(false);
+    }
+
+    private void SkinsShown() => _inApp?.EnableInApp(false);
+
+    private void SkinsHidden()
+    {
+        if (ShowsTapToStart || IsCountingDown) _inApp?.EnableInApp(true);
     }
 
     public void OnTapToStartClicked()
